@@ -1,0 +1,118 @@
+using System.Collections;
+
+namespace Anvil;
+
+/// <summary>
+/// A component that can be switched on and off and that receives the engine's hooks. Scripts derive from it and
+/// override the hooks they need; the engine finds once per type which hooks a class overrides and schedules only those.
+/// </summary>
+/// <remarks>
+/// All hooks run on the main thread. Order within one phase is the order in which behaviours started.
+/// <list type="bullet">
+/// <item><see cref="Awake"/>: once, when the object is first active in a loaded scene (inside <c>AddComponent</c> or
+/// <c>Instantiate</c> on an active object; later for an inactive one), even when the behaviour is disabled.</item>
+/// <item><see cref="OnEnable"/>: after <see cref="Awake"/> and on every activation while enabled.</item>
+/// <item><see cref="Start"/>: once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/>.</item>
+/// <item><see cref="FixedUpdate"/>: before each physics step; <c>Time.deltaTime</c> is the step length there.</item>
+/// <item><see cref="Update"/>, <see cref="LateUpdate"/>: once a frame; <see cref="OnGUI"/> in the drawing phase.</item>
+/// <item><see cref="OnDisable"/>, <see cref="OnDestroy"/>: when switched off or deactivated; on destruction
+/// (deferred to the end of the frame by <c>Destroy</c>, children first).</item>
+/// </list>
+/// An exception thrown from a hook is written to the log with its stack and the frame goes on.
+/// </remarks>
+public partial class Behaviour : Component
+{
+    [SerializeField] private bool m_enabled = true;
+    internal bool m_started;
+    internal bool m_startPending;
+    internal readonly int[] m_hookSlots = [-1, -1, -1, -1];
+    internal HookSet m_hooks;
+    internal List<Routine>? m_routines;
+
+    public Behaviour() => m_hooks = HookSet.For(GetType());
+
+    public bool enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value) return;
+            m_enabled = value;
+            if (m_destroyed || gameObjectOrNull is null) return;
+            if (value) Lifecycle.TryGoLive(this);
+            else if (m_live) Lifecycle.GoDormant(this);
+        }
+    }
+
+    internal override bool isEnabledSelf => m_enabled;
+
+    public bool isActiveAndEnabled => m_enabled && !m_destroyed && gameObjectOrNull is { } go && go.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnGUI() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool pauseStatus) { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    internal override void EngineAwake() => Hooks.Run(this, static b => b.Awake());
+
+    internal override void EngineEnable() => Hooks.Run(this, static b => b.OnEnable());
+
+    internal override void EngineDisable() => Hooks.Run(this, static b => b.OnDisable());
+
+    internal override void EngineDestroy()
+    {
+        Hooks.Run(this, static b => b.OnDestroy());
+        StopAllCoroutines();
+    }
+
+    /// <summary>
+    /// Starts a routine and runs it up to its first yield at once. It resumes on later frames according to what it
+    /// yields, and stops when this behaviour is destroyed or its object deactivated. Returns null (with an error in the
+    /// log) when the object is inactive.
+    /// </summary>
+    public Coroutine? StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (m_destroyed || !gameObject.activeInHierarchy)
+        {
+            Debug.LogError($"Coroutine couldn't be started because the game object '{name}' is inactive!", this);
+            return null;
+        }
+        return EngineCore.Current.Routines.Start(this, routine);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) EngineCore.Current.Routines.Stop(routine.routine);
+    }
+
+    public void StopCoroutine(IEnumerator routine)
+    {
+        if (m_routines is null) return;
+        foreach (Routine r in m_routines.ToArray())
+            if (ReferenceEquals(r.root, routine)) EngineCore.Current.Routines.Stop(r);
+    }
+
+    public void StopAllCoroutines()
+    {
+        if (m_routines is null || m_routines.Count == 0) return;
+        foreach (Routine r in m_routines.ToArray()) EngineCore.Current.Routines.Stop(r);
+    }
+
+    /// <summary>Calls <paramref name="methodName"/> after <paramref name="time"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float time) => StartCoroutine(InvokeLater(methodName, time));
+
+    private IEnumerator InvokeLater(string methodName, float time)
+    {
+        if (time > 0f) yield return new WaitForSeconds(time);
+        SendMessage(methodName);
+    }
+}

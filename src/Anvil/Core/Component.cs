@@ -1,0 +1,77 @@
+namespace Anvil;
+
+/// <summary>A part of a game object. The engine calls the internal lifecycle below; scripts derive from <see cref="Behaviour"/>.</summary>
+public class Component : Object
+{
+    private GameObject? m_gameObject;
+
+    /// <summary>True once the engine has woken this component (its object was active in a loaded scene).</summary>
+    internal bool m_awoken;
+
+    /// <summary>True while the component is awake, enabled and its object active: between its enable and disable.</summary>
+    internal bool m_live;
+
+    public GameObject gameObject
+    {
+        get => m_gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+        internal set => m_gameObject = value;
+    }
+
+    internal GameObject? gameObjectOrNull => m_gameObject;
+
+    public Transform transform => gameObject.transform;
+
+    public override string name
+    {
+        get => m_gameObject?.name ?? "";
+        set
+        {
+            if (m_gameObject is not null) m_gameObject.name = value;
+        }
+    }
+
+    public string tag
+    {
+        get => gameObject.tag;
+        set => gameObject.tag = value;
+    }
+
+    public bool CompareTag(string tagName) => gameObject.tag == tagName;
+
+    public T? GetComponent<T>() => gameObject.GetComponent<T>();
+    public Component? GetComponent(Type type) => gameObject.GetComponent(type);
+    public bool TryGetComponent<T>(out T component) => gameObject.TryGetComponent(out component);
+    public T[] GetComponents<T>() => gameObject.GetComponents<T>();
+    public void GetComponents<T>(List<T> results) => gameObject.GetComponents(results);
+    public T? GetComponentInChildren<T>(bool includeInactive = false) => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) => gameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) => gameObject.GetComponentInParent<T>(includeInactive);
+    public T[] GetComponentsInParent<T>(bool includeInactive = false) => gameObject.GetComponentsInParent<T>(includeInactive);
+    public void SendMessage(string methodName, object? value = null) => gameObject.SendMessage(methodName, value);
+    public void BroadcastMessage(string methodName, object? value = null) => gameObject.BroadcastMessage(methodName, value);
+
+    /// <summary>Whether the component itself is switched on (behaviours and colliders can be switched off).</summary>
+    internal virtual bool isEnabledSelf => true;
+
+    /// <summary>Right after the component joined its object, before it wakes.</summary>
+    internal virtual void OnAttached() { }
+
+    /// <summary>Once, when the object is first active in a loaded scene.</summary>
+    internal virtual void EngineAwake() { }
+
+    /// <summary>Each time the component becomes live (awake, enabled, object active).</summary>
+    internal virtual void EngineEnable() { }
+
+    /// <summary>Each time the component stops being live.</summary>
+    internal virtual void EngineDisable() { }
+
+    /// <summary>Once, when an awoken component is destroyed.</summary>
+    internal virtual void EngineDestroy() { }
+
+    internal virtual void OnLayerChanged() { }
+
+    /// <summary>After the serialized fields were written directly (a copy or a file), to refresh derived state.</summary>
+    internal virtual void OnFieldsCopied() { }
+
+    internal override void DestroyNow() => Lifecycle.DestroyComponent(this);
+}

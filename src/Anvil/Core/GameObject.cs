@@ -1,0 +1,247 @@
+namespace Anvil;
+
+/// <summary>
+/// A node of a scene: a name, tag, layer, active flag, a transform and components. A game object created with
+/// <c>new</c> is a root of the active scene; a template (loaded content) belongs to no scene and never wakes.
+/// </summary>
+public sealed class GameObject : Object
+{
+    internal readonly List<Component> m_components = new(4);
+    private Transform m_transform;
+    private bool m_activeSelf = true;
+    private int m_layer;
+    internal SceneData? m_scene;
+    internal bool m_isTemplate;
+
+    public GameObject() : this("New Game Object") { }
+
+    public GameObject(string name) : this(name, EngineCore.Current.Scenes.SceneForNewObjects, false) { }
+
+    public GameObject(string name, params Type[] components) : this(name)
+    {
+        foreach (Type type in components) AddComponent(type);
+    }
+
+    private GameObject(string name, SceneData? scene, bool isTemplate, Transform? transform = null)
+    {
+        this.name = name;
+        m_isTemplate = isTemplate;
+        m_transform = transform ?? new Transform();
+        m_transform.gameObject = this;
+        m_components.Add(m_transform);
+        if (scene is not null && !isTemplate) scene.AddRoot(this);
+        m_scene = isTemplate ? null : scene;
+    }
+
+    /// <summary>A game object that belongs to no scene: content templates and other inert trees.</summary>
+    internal static GameObject CreateTemplate(string name, Transform? transform = null) => new(name, null, true, transform);
+
+    public Transform transform => m_transform;
+
+    public string tag { get; set; } = "Untagged";
+
+    public int layer
+    {
+        get => m_layer;
+        set
+        {
+            if (value is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer index is 0 to 31.");
+            if (m_layer == value) return;
+            m_layer = value;
+            for (int i = 0; i < m_components.Count; i++) m_components[i].OnLayerChanged();
+        }
+    }
+
+    public bool activeSelf => m_activeSelf;
+
+    /// <summary>Active itself and through all its parents, in a loaded scene (templates are never active).</summary>
+    public bool activeInHierarchy
+    {
+        get
+        {
+            if (m_destroyed || m_isTemplate) return false;
+            for (Transform? t = m_transform; t is not null; t = t.parentInternal)
+            {
+                GameObject go = t.gameObject;
+                if (!go.m_activeSelf) return false;
+                if (go.m_isTemplate) return false;
+            }
+            SceneData? scene = sceneData;
+            return scene is not null && !scene.m_isLoading;
+        }
+    }
+
+    public bool isTemplate => m_isTemplate || (m_transform.parentInternal is { } p && p.gameObject.isTemplate);
+
+    internal SceneData? sceneData => m_transform.root.gameObject.m_scene;
+
+    public Scene scene => new(sceneData);
+
+    public void SetActive(bool value)
+    {
+        if (m_destroyed || m_activeSelf == value) return;
+        if (value)
+        {
+            m_activeSelf = true;
+            if (activeInHierarchy) Lifecycle.Activate(this);
+        }
+        else
+        {
+            bool wasActive = activeInHierarchy;
+            m_activeSelf = false;
+            if (wasActive) Lifecycle.Deactivate(this);
+        }
+    }
+
+    public bool CompareTag(string tagName) => tag == tagName;
+
+    public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+            throw new ArgumentException($"{type.Name} is not a component type that can be added.", nameof(type));
+        if (m_destroyed) throw new InvalidOperationException($"Cannot add {type.Name} to the destroyed object '{name}'.");
+        if (typeof(Transform).IsAssignableFrom(type))
+            return ReplaceTransform(type);
+        var component = (Component)ComponentFactory.Create(type);
+        AttachComponent(component);
+        return component;
+    }
+
+    /// <summary>Adds a constructed component; the engine wakes it when the object is active.</summary>
+    internal void AttachComponent(Component component)
+    {
+        component.gameObject = this;
+        m_components.Add(component);
+        component.OnAttached();
+        if (activeInHierarchy) Lifecycle.WakeComponent(component);
+    }
+
+    private Transform ReplaceTransform(Type type)
+    {
+        if (type == m_transform.GetType()) return m_transform;
+        var replacement = (Transform)ComponentFactory.Create(type);
+        replacement.gameObject = this;
+        replacement.CopyFrom(m_transform);
+        m_components[0] = replacement;
+        Transform old = m_transform;
+        m_transform = replacement;
+        old.m_destroyed = true;
+        return replacement;
+    }
+
+    internal void RemoveComponent(Component component) => m_components.Remove(component);
+
+    /// <summary>Sets the active flag without waking or disabling anything (copies and files being built).</summary>
+    internal void SetActiveSelfSilently(bool value) => m_activeSelf = value;
+
+    public T? GetComponent<T>()
+    {
+        var list = m_components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].m_destroyed) return t;
+        return default;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (Component c in m_components)
+            if (type.IsInstanceOfType(c) && !c.m_destroyed) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>()
+    {
+        var result = new List<T>();
+        GetComponents(result);
+        return result.ToArray();
+    }
+
+    public void GetComponents<T>(List<T> results)
+    {
+        results.Clear();
+        foreach (Component c in m_components)
+            if (c is T t && !c.m_destroyed) results.Add(t);
+    }
+
+    /// <summary>The first T on this object or its descendants, depth first; inactive ones only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+    {
+        if (includeInactive || activeInHierarchy)
+        {
+            T? own = GetComponent<T>();
+            if (own is not null) return own;
+        }
+        foreach (Transform child in m_transform.childrenInternal)
+        {
+            T? found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return default;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false)
+    {
+        var results = new List<T>();
+        CollectInChildren(results, includeInactive);
+        return results.ToArray();
+    }
+
+    internal void CollectInChildren<T>(List<T> results, bool includeInactive)
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        foreach (Component c in m_components)
+            if (c is T t && !c.m_destroyed) results.Add(t);
+        foreach (Transform child in m_transform.childrenInternal)
+            child.gameObject.CollectInChildren(results, includeInactive);
+    }
+
+    /// <summary>The first T on this object or its ancestors.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false)
+    {
+        for (Transform? t = m_transform; t is not null; t = t.parentInternal)
+        {
+            if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
+            T? found = t.gameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return default;
+    }
+
+    public T[] GetComponentsInParent<T>(bool includeInactive = false)
+    {
+        var results = new List<T>();
+        for (Transform? t = m_transform; t is not null; t = t.parentInternal)
+        {
+            if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
+            foreach (Component c in t.gameObject.m_components)
+                if (c is T found && !c.m_destroyed) results.Add(found);
+        }
+        return results.ToArray();
+    }
+
+    /// <summary>An active object by name, or by a path of names from a root ("Canvas/Panel").</summary>
+    public static GameObject? Find(string name) => EngineCore.Current.Scenes.FindActive(name);
+
+    public static GameObject? FindWithTag(string tag) => EngineCore.Current.Scenes.FindWithTag(tag);
+
+    public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag) => EngineCore.Current.Scenes.FindAllWithTag(tag).ToArray();
+
+    public void SendMessage(string methodName, object? value = null) => Messages.Send(this, methodName, value, false);
+
+    public void BroadcastMessage(string methodName, object? value = null) => Messages.Send(this, methodName, value, true);
+
+    internal override void DestroyNow() => Lifecycle.DestroyGameObject(this);
+
+    /// <summary>The object's path from its root, for messages.</summary>
+    public string path => m_transform.parentInternal is { } p ? p.gameObject.path + "/" + name : name;
+}

@@ -1,0 +1,48 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Anvil;
+
+[Flags]
+internal enum HookSet
+{
+    None = 0,
+    Start = 1,
+    FixedUpdate = 2,
+    Update = 4,
+    LateUpdate = 8,
+    OnGUI = 16,
+    ApplicationPause = 32,
+    ApplicationFocus = 64,
+    ApplicationQuit = 128,
+}
+
+internal static class HookSetExtensions
+{
+    private static readonly ConcurrentDictionary<Type, HookSet> s_cache = new();
+
+    private static readonly (string method, HookSet flag)[] s_hooks =
+    [
+        ("Start", HookSet.Start), ("FixedUpdate", HookSet.FixedUpdate), ("Update", HookSet.Update),
+        ("LateUpdate", HookSet.LateUpdate), ("OnGUI", HookSet.OnGUI), ("OnApplicationPause", HookSet.ApplicationPause),
+        ("OnApplicationFocus", HookSet.ApplicationFocus), ("OnApplicationQuit", HookSet.ApplicationQuit),
+    ];
+
+    extension(HookSet)
+    {
+        /// <summary>The hooks that <paramref name="type"/> overrides, found once per type.</summary>
+        public static HookSet For(Type type) => s_cache.GetOrAdd(type, Find);
+    }
+
+    private static HookSet Find(Type type)
+    {
+        HookSet set = HookSet.None;
+        foreach ((string method, HookSet flag) in s_hooks)
+        {
+            MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour))
+                set |= flag;
+        }
+        return set;
+    }
+}

@@ -1,0 +1,108 @@
+namespace Anvil;
+
+/// <summary>
+/// The transitions of components between attached, awake, live (enabled on an active object) and destroyed.
+/// </summary>
+internal static class Lifecycle
+{
+    /// <summary>Wakes and enables what is now active under <paramref name="go"/>, parents before children.</summary>
+    public static void Activate(GameObject go)
+    {
+        if (go.m_destroyed || !go.activeSelf) return;
+        var components = go.m_components;
+        // Hooks may add components (which wake at once) or deactivate the object: re-check each step.
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (!go.activeInHierarchy) return;
+            WakeComponent(components[i]);
+        }
+        if (go.transform.childCount == 0) return;
+        foreach (Transform child in go.transform.childrenInternal.ToArray())
+        {
+            if (!go.activeInHierarchy) return;
+            if (ReferenceEquals(child.parentInternal, go.transform)) Activate(child.gameObject);
+        }
+    }
+
+    /// <summary>Disables what was live under <paramref name="go"/> and stops its routines.</summary>
+    public static void Deactivate(GameObject go)
+    {
+        if (go.m_destroyed) return;
+        var components = go.m_components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.m_live) GoDormant(c);
+            if (c is Behaviour b) b.StopAllCoroutines();
+        }
+        foreach (Transform child in go.transform.childrenInternal.ToArray())
+            if (child.gameObject.activeSelf) Deactivate(child.gameObject);
+    }
+
+    public static void WakeComponent(Component c)
+    {
+        if (c.m_destroyed) return;
+        if (!c.m_awoken)
+        {
+            c.m_awoken = true;
+            c.EngineAwake();
+        }
+        TryGoLive(c);
+    }
+
+    public static void TryGoLive(Component c)
+    {
+        if (c.m_live || !c.m_awoken || c.m_destroyed || !c.isEnabledSelf) return;
+        GameObject? go = c.gameObjectOrNull;
+        if (go is null || !go.activeInHierarchy) return;
+        c.m_live = true;
+        if (c is Behaviour b) EngineCore.Current.Behaviours.Register(b);
+        c.EngineEnable();
+    }
+
+    public static void GoDormant(Component c)
+    {
+        if (!c.m_live) return;
+        c.m_live = false;
+        if (c is Behaviour b) EngineCore.Current.Behaviours.Unregister(b);
+        c.EngineDisable();
+    }
+
+    public static void DestroyComponent(Component c)
+    {
+        if (c.m_destroyed) return;
+        if (c is Transform)
+        {
+            Debug.LogError($"Destroying the transform of '{c.name}' is not allowed; destroy its game object instead.", c);
+            return;
+        }
+        if (c.m_live) GoDormant(c);
+        if (c.m_awoken) c.EngineDestroy();
+        else if (c is Behaviour b) b.StopAllCoroutines();
+        c.m_destroyed = true;
+        c.gameObjectOrNull?.RemoveComponent(c);
+    }
+
+    /// <summary>Destroys an object tree: children first, each object's components disabled, then destroyed.</summary>
+    public static void DestroyGameObject(GameObject go)
+    {
+        if (go.m_destroyed) return;
+        foreach (Transform child in go.transform.childrenInternal.ToArray()) DestroyGameObject(child.gameObject);
+
+        var components = go.m_components;
+        for (int i = components.Count - 1; i >= 0; i--)
+            if (components[i].m_live) GoDormant(components[i]);
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            Component c = components[i];
+            if (c.m_awoken) c.EngineDestroy();
+            else if (c is Behaviour b) b.StopAllCoroutines();
+        }
+        foreach (Component c in components) c.m_destroyed = true;
+
+        Transform t = go.transform;
+        if (t.parentInternal is { } parent) parent.childrenInternal.Remove(t);
+        else go.m_scene?.RemoveRoot(go);
+        go.m_destroyed = true;
+    }
+}

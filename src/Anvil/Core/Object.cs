@@ -1,0 +1,121 @@
+namespace Anvil;
+
+/// <summary>
+/// The base of everything the engine owns: scene objects, components and assets.
+/// </summary>
+/// <remarks>
+/// A destroyed object compares equal to null and converts to false, so <c>if (m_target == null)</c> means
+/// "missing or destroyed". The C# null operators (<c>?.</c>, <c>??</c>, <c>is null</c>) see only the reference
+/// and do not know about destruction: do not use them on engine objects.
+/// </remarks>
+public partial class Object
+{
+    private static int s_nextInstanceId;
+
+    private readonly int m_instanceId = Interlocked.Increment(ref s_nextInstanceId);
+    private string m_name = "";
+    internal bool m_destroyed;
+
+    public HideFlags hideFlags { get; set; }
+
+    /// <summary>Non-zero and unique within the process.</summary>
+    public int GetInstanceID() => m_instanceId;
+
+    public virtual string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
+    internal bool IsAlive => !m_destroyed;
+
+    public static bool operator ==(Object? a, Object? b)
+    {
+        bool aNull = a is null || a.m_destroyed;
+        bool bNull = b is null || b.m_destroyed;
+        if (aNull || bNull) return aNull && bNull;
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(Object? a, Object? b) => !(a == b);
+
+    /// <summary>True when the object exists and has not been destroyed.</summary>
+    public static implicit operator bool(Object? o) => o is not null && !o.m_destroyed;
+
+    public override bool Equals(object? obj) => obj is Object other ? this == other : obj is null && m_destroyed;
+
+    public override int GetHashCode() => m_instanceId;
+
+    public override string ToString() => $"{m_name} ({GetType().Name})";
+
+    /// <summary>Destroys the object at the end of this frame, or <paramref name="t"/> seconds of game time later.</summary>
+    public static void Destroy(Object? obj, float t = 0f)
+    {
+        if (obj is null || obj.m_destroyed) return;
+        EngineCore.Current.Destroyer.Schedule(obj, t);
+    }
+
+    /// <summary>Destroys the object at once, with its disable and destroy hooks run before this returns.</summary>
+    public static void DestroyImmediate(Object? obj)
+    {
+        if (obj is null || obj.m_destroyed) return;
+        obj.DestroyNow();
+    }
+
+    /// <summary>Marks a root object to survive scene loads; a child moves its root.</summary>
+    public static void DontDestroyOnLoad(Object target)
+    {
+        GameObject? go = target switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => null,
+        };
+        if (go is null || go.m_destroyed) return;
+        GameObject root = go.transform.root.gameObject;
+        EngineCore.Current.Scenes.MoveToPersistent(root);
+    }
+
+    internal virtual void DestroyNow() => m_destroyed = true;
+
+    public static T Instantiate<T>(T original) where T : Object => ObjectCloner.Instantiate(original, null, false, null);
+
+    public static T Instantiate<T>(T original, Transform? parent) where T : Object =>
+        ObjectCloner.Instantiate(original, parent, false, null);
+
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : Object =>
+        ObjectCloner.Instantiate(original, parent, worldPositionStays, null);
+
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Object =>
+        ObjectCloner.Instantiate(original, null, false, (position, rotation));
+
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : Object =>
+        ObjectCloner.Instantiate(original, parent, false, (position, rotation));
+
+    /// <summary>The first live component of type T in the loaded scenes, in hierarchy order.</summary>
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (T found in EngineCore.Current.Scenes.EnumerateComponents<T>(includeInactive)) return found;
+        return null;
+    }
+
+    /// <summary>Every live component of type T in the loaded scenes, in hierarchy order.</summary>
+    public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>
+        EngineCore.Current.Scenes.EnumerateComponents<T>(includeInactive).ToArray();
+
+    public static T? FindAnyObjectByType<T>(bool includeInactive = false) where T : class => FindObjectOfType<T>(includeInactive);
+}
+
+[Flags]
+public enum HideFlags
+{
+    None = 0,
+    HideInHierarchy = 1,
+    HideInInspector = 2,
+    DontSaveInEditor = 4,
+    NotEditable = 8,
+    DontSaveInBuild = 16,
+    DontUnloadUnusedAsset = 32,
+    DontSave = 52,
+    HideAndDontSave = 61,
+}

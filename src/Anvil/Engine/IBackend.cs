@@ -1,0 +1,43 @@
+namespace Anvil;
+
+/// <summary>
+/// What the engine needs of a platform: input events, drawing and the screen. The window backend draws through
+/// Raylib; <see cref="NullBackend"/> runs the same frames without a window.
+/// </summary>
+public interface IBackend
+{
+    /// <summary>Moves the platform's input events of this frame into the engine's input queue.</summary>
+    void PollInput(InputQueue queue);
+
+    /// <summary>Draws the frame: the 3D world, then the canvases, then the immediate-mode passes.</summary>
+    void Render(EngineCore core);
+
+    /// <summary>True when the user asked the window to close.</summary>
+    bool CloseRequested { get; }
+
+    int ScreenWidth { get; }
+    int ScreenHeight { get; }
+
+    /// <summary>Writes a PNG of the last drawn frame; false when there is nothing to capture.</summary>
+    bool SaveScreenshot(string path);
+}
+
+/// <summary>A backend with a fixed-size screen that draws nothing and delivers no input of its own.</summary>
+public sealed class NullBackend : IBackend
+{
+    public NullBackend(int width = 540, int height = 960)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public bool CloseRequested => false;
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    public void PollInput(InputQueue queue) { }
+
+    public void Render(EngineCore core) => core.RunGuiPasses();
+
+    public bool SaveScreenshot(string path) => false;
+}

@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Anvil;
+
+/// <summary>
+/// Copies engine objects: a game object with its whole tree, or an asset. Serialized fields are copied; references
+/// to objects inside the copied tree point into the copy, references elsewhere stay. Serializable classes, arrays and
+/// lists are copied deeply.
+/// </summary>
+public static class ObjectCloner
+{
+    private const int MaxDepth = 10;
+    private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> s_copiers = new();
+
+    internal static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose)
+        where T : Object
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.m_destroyed) throw new ArgumentException("The object to instantiate has been destroyed.", nameof(original));
+        switch (original)
+        {
+            case GameObject go:
+                return (T)(Object)InstantiateTree(go, parent, worldPositionStays, pose).root;
+            case Component component:
+            {
+                (GameObject root, CloneContext context) = InstantiateTree(component.gameObject, parent, worldPositionStays, pose);
+                _ = root;
+                return (T)context.Map(component)!;
+            }
+            default:
+                return (T)CloneAsset(original);
+        }
+    }
+
+    /// <summary>A detached copy of an asset (a settings or data object), with its serialized fields copied.</summary>
+    public static Object CloneAsset(Object original)
+    {
+        var copy = (Object)ComponentFactory.Create(original.GetType());
+        copy.name = original.name;
+        var context = new CloneContext();
+        context.Add(original, copy);
+        CopyFields(original, copy, context);
+        return copy;
+    }
+
+    private static (GameObject root, CloneContext context) InstantiateTree(GameObject original, Transform? parent,
+        bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose)
+    {
+        var context = new CloneContext();
+        GameObject root = CopyTree(original, context);
+        root.name = original.name + "(Clone)";
+        foreach ((Object source, Object copy) in context.Pairs)
+            if (source is Component) CopyFields(source, copy, context);
+        foreach ((Object _, Object copy) in context.Pairs)
+            if (copy is Component c) c.OnFieldsCopied();
+
+        Place(root, original, parent, worldPositionStays, pose);
+        if (root.activeInHierarchy) Lifecycle.Activate(root);
+        return (root, context);
+    }
+
+    /// <summary>Builds the object tree as an inert template; fields are filled after every object exists.</summary>
+    private static GameObject CopyTree(GameObject source, CloneContext context)
+    {
+        var copy = GameObject.CreateTemplate(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()));
+        copy.tag = source.tag;
+        copy.layer = source.layer;
+        copy.hideFlags = source.hideFlags;
+        copy.SetActiveSelfSilently(source.activeSelf);
+        context.Add(source, copy);
+        context.Add(source.transform, copy.transform);
+        foreach (Component c in source.m_components)
+        {
+            if (c is Transform || c.m_destroyed) continue;
+            var component = (Component)ComponentFactory.Create(c.GetType());
+            component.gameObject = copy;
+            copy.m_components.Add(component);
+            context.Add(c, component);
+        }
+        foreach (Transform child in source.transform.childrenInternal)
+        {
+            if (child.m_destroyed) continue;
+            GameObject childCopy = CopyTree(child.gameObject, context);
+            childCopy.m_isTemplate = false;
+            childCopy.transform.AttachChildSilently(copy.transform);
+        }
+        return copy;
+    }
+
+    private static void Place(GameObject root, GameObject original, Transform? parent, bool worldPositionStays,
+        (Vector3 position, Quaternion rotation)? pose)
+    {
+        Transform t = root.transform;
+        root.m_isTemplate = false;
+        if (parent is not null && !parent.m_destroyed)
+        {
+            t.AttachChildSilently(parent);
+            if (worldPositionStays && pose is null) t.SetPositionAndRotation(original.transform.position, original.transform.rotation);
+        }
+        else
+        {
+            SceneData scene = EngineCore.Current.Scenes.SceneForNewObjects;
+            root.m_scene = scene;
+            scene.AddRoot(root);
+        }
+        if (pose is { } p) t.SetPositionAndRotation(p.position, p.rotation);
+    }
+
+    /// <summary>Copies the serialized fields of one object onto another of the same type.</summary>
+    public static void CopyFields(object source, object target, CloneContext context) =>
+        s_copiers.GetOrAdd(source.GetType(), Compile)(source, target, context);
+
+    private static Action<object, object, CloneContext> Compile(Type type)
+    {
+        ParameterExpression src = Expression.Parameter(typeof(object), "src");
+        ParameterExpression dst = Expression.Parameter(typeof(object), "dst");
+        ParameterExpression ctx = Expression.Parameter(typeof(CloneContext), "ctx");
+        FieldInfo[] fields = SerializedFields.For(type);
+        if (fields.Length == 0) return static (_, _, _) => { };
+        if (type.IsValueType) return (s, d, c) => CopyFieldsByReflection(fields, s, d, c);
+
+        ParameterExpression s = Expression.Variable(type, "s");
+        ParameterExpression d = Expression.Variable(type, "d");
+        var body = new List<Expression>
+        {
+            Expression.Assign(s, Expression.Convert(src, type)),
+            Expression.Assign(d, Expression.Convert(dst, type)),
+        };
+        MethodInfo clone = typeof(CloneContext).GetMethod(nameof(CloneContext.CloneValue))!;
+        foreach (FieldInfo f in fields)
+        {
+            Expression read = Expression.Field(s, f);
+            Expression value = SerializedFields.IsPlainValue(f.FieldType)
+                ? read
+                : Expression.Convert(Expression.Call(ctx, clone, Expression.Convert(read, typeof(object))), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(d, f), value));
+        }
+        return Expression.Lambda<Action<object, object, CloneContext>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
+    }
+
+    private static void CopyFieldsByReflection(FieldInfo[] fields, object source, object target, CloneContext context)
+    {
+        foreach (FieldInfo f in fields)
+        {
+            object? value = f.GetValue(source);
+            f.SetValue(target, SerializedFields.IsPlainValue(f.FieldType) ? value : context.CloneValue(value));
+        }
+    }
+
+    /// <summary>The map from originals to copies during one copy, and the deep copy of values.</summary>
+    public sealed class CloneContext
+    {
+        private readonly Dictionary<Object, Object> m_map = new(ReferenceEqualityComparer.Instance);
+        private readonly List<(Object, Object)> m_pairs = new();
+        private int m_depth;
+
+        public IReadOnlyList<(Object source, Object copy)> Pairs => m_pairs;
+
+        public void Add(Object source, Object copy)
+        {
+            m_map[source] = copy;
+            m_pairs.Add((source, copy));
+        }
+
+        public Object? Map(Object? source) =>
+            source is null ? null : m_map.TryGetValue(source, out Object? copy) ? copy : source;
+
+        /// <summary>Copies a serialized value: references into the copied tree are remapped, containers copied.</summary>
+        public object? CloneValue(object? value)
+        {
+            switch (value)
+            {
+                case null:
+                    return null;
+                case Object o:
+                    return Map(o);
+                case string:
+                    return value;
+            }
+            Type type = value.GetType();
+            if (SerializedFields.IsPlainValue(type)) return value;
+            if (m_depth >= MaxDepth) return null;
+            m_depth++;
+            try
+            {
+                if (value is Array array)
+                {
+                    var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                    for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i)), i);
+                    return copy;
+                }
+                if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+                {
+                    var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+                    foreach (object? item in list) copy.Add(CloneValue(item));
+                    return copy;
+                }
+                if (!SerializedFields.IsSerializable(type) && !type.IsClass) return value;
+                object target = type.IsValueType ? RuntimeHelpers.GetUninitializedObject(type) : NewInstance(type);
+                CopyFields(value, target, this);
+                return target;
+            }
+            finally
+            {
+                m_depth--;
+            }
+        }
+
+        private static object NewInstance(Type type) =>
+            type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
+                ? ComponentFactory.Create(type)
+                : RuntimeHelpers.GetUninitializedObject(type);
+    }
+}

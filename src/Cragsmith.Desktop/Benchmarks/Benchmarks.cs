@@ -1,0 +1,22 @@
+namespace Cragsmith.Desktop;
+
+/// <summary>The benchmarks of the --bench mode, by name.</summary>
+internal static class Benchmarks
+{
+    private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["frame"] = FrameBenchmark.Run,
+    };
+
+    public static int Run(string name)
+    {
+        if (name == "all")
+        {
+            foreach (Func<int> bench in s_all.Values) bench();
+            return 0;
+        }
+        if (s_all.TryGetValue(name, out Func<int>? run)) return run();
+        Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: all, {string.Join(", ", s_all.Keys)}.");
+        return 2;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+
+namespace Cragsmith.Desktop;
+
+/// <summary>The command line of the program.</summary>
+internal sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+    public int Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? Scene { get; init; }
+    public string? Bench { get; init; }
+
+    public const string Usage = """
+        Usage: Cragsmith [options]
+          --headless          run without a window (also when DISPLAY is not set)
+          --frames N          stop after N frames
+          --screenshot PATH   save a PNG of the last frame
+          --scene NAME        start this scene instead of the first one
+          --bench NAME        run a benchmark and print its figures
+        """;
+
+    public static LaunchOptions Parse(string[] args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{arg} needs a value.");
+            options = arg switch
+            {
+                "--headless" => options with { Headless = true },
+                "--frames" => options with { Frames = ParseCount(arg, Value()) },
+                "--screenshot" => options with { ScreenshotPath = Value() },
+                "--scene" => options with { Scene = Value() },
+                "--bench" => options with { Bench = Value() },
+                _ => throw new ArgumentException($"Unknown option '{arg}'."),
+            };
+        }
+        return options;
+    }
+
+    private static int ParseCount(string option, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new ArgumentException($"{option} needs a whole number, not '{value}'.");
+}
