@@ -1,0 +1,19 @@
+namespace Anvil;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
+
+/// <summary>A TrueType font file in memory; the window backend rasterizes it at the sizes it is drawn in.</summary>
+public sealed class Font : Object
+{
+    public Font(string name, byte[] ttf)
+    {
+        this.name = name;
+        data = ttf;
+    }
+
+    /// <summary>The TrueType bytes.</summary>
+    public byte[] data { get; }
+
+    /// <summary>The backend's rasterized sizes; owned by the backend.</summary>
+    internal object? deviceHandle { get; set; }
+}
