@@ -18,7 +18,7 @@ public static class Locator
 
     /// <summary>Stores <paramref name="service"/> as the unnamed service of <typeparamref name="T"/>.</summary>
     /// <exception cref="InvalidOperationException">T already has an unnamed service (which stays).</exception>
-    public static void Register<T>(T service) where T : class?
+    public static void Register<T>(T? service) where T : class
     {
         if (!m_services.TryAdd(typeof(T), service))
             throw new InvalidOperationException("Service of type " + typeof(T).Name + " already registered");
@@ -26,7 +26,7 @@ public static class Locator
 
     /// <summary>Stores <paramref name="service"/> under <typeparamref name="T"/> and <paramref name="name"/> (exact, case-sensitive).</summary>
     /// <exception cref="InvalidOperationException">That name is already registered for T (the earlier service stays).</exception>
-    public static void Register<T>(T service, string name) where T : class?
+    public static void Register<T>(T? service, string name) where T : class
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!m_namedServices.TryGetValue(typeof(T), out Dictionary<string, object?>? named))
@@ -39,13 +39,13 @@ public static class Locator
     }
 
     /// <exception cref="InvalidOperationException">T has no unnamed service.</exception>
-    public static void Unregister<T>() where T : class?
+    public static void Unregister<T>() where T : class
     {
         if (!m_services.Remove(typeof(T))) throw NotRegistered<T>();
     }
 
     /// <exception cref="InvalidOperationException">T has no service of that name.</exception>
-    public static void Unregister<T>(string name) where T : class?
+    public static void Unregister<T>(string name) where T : class
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!m_namedServices.TryGetValue(typeof(T), out Dictionary<string, object?>? named) || !named.Remove(name))
@@ -54,7 +54,7 @@ public static class Locator
 
     /// <summary>The unnamed service of <typeparamref name="T"/>.</summary>
     /// <exception cref="InvalidOperationException">T has no unnamed service.</exception>
-    public static T Resolve<T>() where T : class?
+    public static T Resolve<T>() where T : class
     {
         if (!m_services.TryGetValue(typeof(T), out object? service)) throw NotRegistered<T>();
         return (T)service!;
@@ -62,7 +62,7 @@ public static class Locator
 
     /// <summary>The service of <typeparamref name="T"/> registered under <paramref name="name"/>.</summary>
     /// <exception cref="InvalidOperationException">T has no service of that name.</exception>
-    public static T Resolve<T>(string name) where T : class?
+    public static T Resolve<T>(string name) where T : class
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!m_namedServices.TryGetValue(typeof(T), out Dictionary<string, object?>? named)
@@ -72,7 +72,7 @@ public static class Locator
     }
 
     /// <summary>The unnamed service of <typeparamref name="T"/>, or null when there is none.</summary>
-    public static T? TryResolve<T>() where T : class? =>
+    public static T? TryResolve<T>() where T : class =>
         m_services.TryGetValue(typeof(T), out object? service) ? (T?)service : null;
 
     private static InvalidOperationException NotRegistered<T>() =>
