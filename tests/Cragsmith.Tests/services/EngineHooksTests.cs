@@ -156,6 +156,21 @@ public sealed class EngineHooksTests : IDisposable
     }
 
     [Fact]
+    public void RunOnGameThread_FromAWorkerBeforeTheEngineObjectExists_RunsOnceTheMainThreadUsesEngine()
+    {
+        var worker = new Thread(() => Engine.RunOnGameThread(() => m_calls.Add("handed over")));
+        worker.Start();
+        worker.Join();
+        m_engine.Frame();
+        Assert.Empty(m_calls);
+        Assert.True(FindEngineObject() == null);
+
+        Engine.update.Connect(_ => m_calls.Add("update"), -1);
+        m_engine.Frame();
+        Assert.Equal(["handed over", "update"], m_calls);
+    }
+
+    [Fact]
     public void RunOnGameThread_ActionQueuedByAnAction_WaitsForTheNextFrame()
     {
         Engine.update.Connect(_ => m_calls.Add("update"), -1);

@@ -43,6 +43,7 @@ public abstract class LoopBehaviour : DroppableBase
         actions[loopType] = null;
     }
 
+    /// <summary>Switches the behaviour off in every loop; a subclass that overrides it must call this base.</summary>
     protected override void OnDrop()
     {
         for (int i = 0; i < actions.Length; i++) LoopOff(i);

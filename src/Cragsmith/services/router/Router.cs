@@ -48,7 +48,7 @@ public class Router<TScene> where TScene : IScene
             } while (!removedT);
         }
 
-        if (overlay) PauseWalk();
+        if (overlay) WalkDownToOverlay(SceneEvent.Pause);
         else if (m_stack.Count > 0) Top.scene.ApplySceneEvent(SceneEvent.Unfocus);
 
         T scene = factory();
@@ -91,28 +91,22 @@ public class Router<TScene> where TScene : IScene
         entry.scene.ApplySceneEvent(SceneEvent.Destroy);
         entry.cleanUp?.Invoke();
         OnDropped(entry.scene);
-        if (entry.overlay) ResumeWalk();
+        if (entry.overlay) WalkDownToOverlay(SceneEvent.Resume);
         if (m_stack.Count > 0) Top.scene.ApplySceneEvent(SceneEvent.Focus);
     }
 
-    private void PauseWalk()
+    /// <summary>
+    /// Sends <paramref name="sceneEvent"/> (Pause or Resume) and runs its hook for each screen from the top down,
+    /// stopping after the first overlay (which is included); with no overlay every screen is reached.
+    /// </summary>
+    private void WalkDownToOverlay(SceneEvent sceneEvent)
     {
         for (int i = m_stack.Count - 1; i >= 0 && i < m_stack.Count; i--)
         {
             SceneData entry = m_stack[i];
-            entry.scene.ApplySceneEvent(SceneEvent.Pause);
-            OnPaused(entry.scene);
-            if (entry.overlay) break;
-        }
-    }
-
-    private void ResumeWalk()
-    {
-        for (int i = m_stack.Count - 1; i >= 0 && i < m_stack.Count; i--)
-        {
-            SceneData entry = m_stack[i];
-            entry.scene.ApplySceneEvent(SceneEvent.Resume);
-            OnResumed(entry.scene);
+            entry.scene.ApplySceneEvent(sceneEvent);
+            if (sceneEvent == SceneEvent.Pause) OnPaused(entry.scene);
+            else OnResumed(entry.scene);
             if (entry.overlay) break;
         }
     }
