@@ -7,6 +7,7 @@ internal static class Benchmarks
     {
         ["frame"] = FrameBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
+        ["storage"] = StorageBenchmark.Run,
     };
 
     public static int Run(string name)
