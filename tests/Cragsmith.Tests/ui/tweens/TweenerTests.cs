@@ -295,6 +295,24 @@ public class TweenerTests
         Assert.Equal(0, TweenPerformer.TweenerCount);
     }
 
+    [Fact]
+    public void DestroyingAnObjectThatNeverWoke_StillCancelsItsTweens_AndCompletesTheirFutures()
+    {
+        using var engine = HeadlessEngine.Start();
+        var go = new GameObject("hidden");
+        go.SetActive(false);
+        var log = new List<string>();
+        Future future = go.StartTweenAsFuture(Tween.delay(10f, onCancel: () => log.Add("cancel")));
+        engine.Frame(Dt);
+
+        Object.Destroy(go);
+        engine.Frames(4, Dt);
+
+        Assert.Equal(new[] { "cancel" }, log);
+        Assert.True(future.isCompleted);
+        Assert.Equal(0, TweenPerformer.TweenerCount);
+    }
+
     [Theory]
     [InlineData("finish")]
     [InlineData("complete")]
