@@ -110,6 +110,22 @@ public class TweenerTests
     }
 
     [Fact]
+    public void ATweenerDisposedBeforeThePerformersNextRun_IsNeverStepped_AndRefusesNewTweens()
+    {
+        using var engine = HeadlessEngine.Start();
+        var log = new List<string>();
+        var tweener = new Tweener();
+        tweener.StartTween(Tween.delay(10f, () => log.Add("start"), () => log.Add("complete"), () => log.Add("cancel")));
+
+        tweener.Dispose();
+        engine.Frames(2, Dt);
+
+        Assert.Equal(new[] { "start", "cancel" }, log);
+        Assert.Equal(0, TweenPerformer.TweenerCount);
+        Assert.Throws<ObjectDisposedException>(() => tweener.StartTween(Tween.idle()));
+    }
+
+    [Fact]
     public void Performer_StepsWithTheSmoothedFrameTime()
     {
         using var engine = HeadlessEngine.Start();

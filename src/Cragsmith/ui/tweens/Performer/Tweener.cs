@@ -43,6 +43,8 @@ public sealed class Tweener : IDisposable
     public void StartTween(TweenBase tween, TweenStartMode startMode = TweenStartMode.Immediate)
     {
         ArgumentNullException.ThrowIfNull(tween);
+        // Nothing steps a disposed tweener: a tween started here would never end.
+        ObjectDisposedException.ThrowIf(m_disposed, this);
         TweenPerformer.EnsureInstance();
         if (startMode == TweenStartMode.Enqueued)
         {
@@ -59,7 +61,7 @@ public sealed class Tweener : IDisposable
     /// <summary>Runs the queued step and then the immediate step with <paramref name="deltaTime"/> seconds.</summary>
     public void Update(float deltaTime)
     {
-        if (m_hasOwner && m_owner == null)
+        if (m_disposeAfterUpdate || (m_hasOwner && m_owner == null))
         {
             Dispose();
             return;
