@@ -119,6 +119,25 @@ public sealed class CanvasDrawList
         c.bold = bold;
     }
 
+    /// <summary>Appends another list's commands (its clips are balanced).</summary>
+    public void Append(CanvasDrawList other)
+    {
+        for (int i = 0; i < other.m_count; i++)
+        {
+            CanvasCommand c = other.m_commands[i];
+            if (c.kind == CanvasCommandKind.Triangles)
+            {
+                ref CanvasCommand t = ref Next(CanvasCommandKind.Triangles);
+                t = c;
+                t.vertexStart = m_vertexCount;
+                t.vertexCount = 0;
+                for (int v = 0; v < c.vertexCount; v++) AddVertex(other.m_vertices[c.vertexStart + v].position, other.m_vertices[c.vertexStart + v].uv);
+                continue;
+            }
+            Next(c.kind) = c;
+        }
+    }
+
     public void PushClip(Rect rect)
     {
         if (m_clips.Count > 0)
