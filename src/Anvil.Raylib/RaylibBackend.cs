@@ -63,6 +63,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>How many meshes the last frame drew.</summary>
     public int MeshesDrawn => m_scene.DrawnLastFrame;
 
+    /// <summary>How many draw calls the last frame's 3D pass made.</summary>
+    public int DrawCalls => m_scene.DrawCallsLastFrame;
+
     public void PollInput(InputQueue queue)
     {
         m_translator.Translate(m_polled, queue);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Anvil.Raylib;
 
 /// <summary>
-/// The engine's lit surface shader: base colour times texture, lit by one directional light (Lambert with a soft
+/// The engine's lit surface shader: base colour times texture times vertex colour (white unless batched), lit by one directional light (Lambert with a soft
 /// highlight) and a hemisphere-weighted ambient term, plus emission. Positions and directions are the backend's
 /// mirrored (right-handed) space.
 /// </summary>
@@ -15,14 +15,17 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -35,6 +38,7 @@ internal sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 tint;
         uniform vec3 emission;
@@ -45,7 +49,7 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * tint;
+            vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toLight = -lightDirection;

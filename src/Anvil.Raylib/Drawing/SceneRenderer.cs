@@ -17,6 +17,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(float distance, MeshRenderer renderer)> m_transparent = new();
     private readonly FarthestFirst m_farthestFirst = new();
     private readonly Comparison<Camera> m_byDepth = static (a, b) => a.depth.CompareTo(b.depth);
+    private readonly MeshBatcher m_batcher = new();
     private RlMaterial m_material;
 
     public SceneRenderer(GpuTextures textures)
@@ -24,13 +25,18 @@ internal sealed class SceneRenderer : IDisposable
         m_textures = textures;
         m_material = RL.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
+        m_batcher.Draw = DrawBatch;
     }
+
+    /// <summary>Draw calls made last frame (a batch of joined meshes is one).</summary>
+    public int DrawCallsLastFrame { get; private set; }
 
     public int DrawnLastFrame { get; private set; }
 
     public void Draw(RenderWorld world, int width, int height)
     {
         DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
         m_cameras.Clear();
         m_cameras.AddRange(world.cameras);
         if (m_cameras.Count == 0)
@@ -103,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             DrawRenderer(meshRenderer, material);
         }
+        m_batcher.Flush();
         if (m_transparent.Count > 0)
         {
             m_transparent.Sort(m_farthestFirst);
@@ -117,14 +124,30 @@ internal sealed class SceneRenderer : IDisposable
     private unsafe void DrawRenderer(MeshRenderer renderer, Material? material)
     {
         Mesh? mesh = renderer.mesh;
-        if (mesh == null || !m_meshes.TryGet(mesh!, out Raylib_cs.Mesh gpu)) return;
+        if (mesh == null) return;
         Color color = material == null ? Color.white : material!.color;
+        DrawnLastFrame++;
+        if (MeshBatcher.CanBatch(mesh!, material))
+        {
+            m_batcher.Add(mesh!, renderer.transform.localToWorldMatrix, color);
+            return;
+        }
+        if (!m_meshes.TryGet(mesh!, out Raylib_cs.Mesh gpu)) return;
         Color emission = material == null ? Color.black : material!.emissionColor;
         Anvil.Texture2D? texture = material == null ? null : material!.mainTexture;
         m_shader.SetSurface(new Vector4(color.r, color.g, color.b, color.a), Mirror.Rgb(emission));
         m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(texture == null ? Anvil.Texture2D.whiteTexture : texture!);
         RL.DrawMesh(gpu, m_material, Mirror.Model(renderer.transform.localToWorldMatrix));
-        DrawnLastFrame++;
+        DrawCallsLastFrame++;
+    }
+
+    private unsafe void DrawBatch(Raylib_cs.Mesh batch)
+    {
+        m_shader.SetSurface(Vector4.One, Vector3.Zero);
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(Anvil.Texture2D.whiteTexture);
+        // The batch is already in the library's space.
+        RL.DrawMesh(batch, m_material, Matrix4x4.Identity);
+        DrawCallsLastFrame++;
     }
 
     private sealed class FarthestFirst : IComparer<(float distance, MeshRenderer renderer)>
@@ -135,6 +158,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        m_batcher.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();
     }

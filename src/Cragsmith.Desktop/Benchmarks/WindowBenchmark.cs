@@ -17,16 +17,16 @@ internal static class WindowBenchmark
         }
         using var window = new RaylibBackend(new WindowOptions { TargetFrameRate = 0, Resizable = false });
         var host = new EngineHost(window, seed: 7);
-        if (Environment.GetEnvironmentVariable("NO3D") is null) BuildBoxes(); else new GameObject("c").AddComponent<Camera>();
+        BuildBoxes();
         Font font = ContentFonts.Load(ContentFonts.Regular);
         Action<ICanvasPainter> paint = painter => PaintUi(painter, font);
-        if (Environment.GetEnvironmentVariable("NOUI") is null) Canvas2DPass.Add(paint);
+        Canvas2DPass.Add(paint);
         try
         {
             host.Core.RunFrame();
             BenchmarkRunner.Result result = BenchmarkRunner.Measure(
                 "window frame: 200 lit boxes, 100 UI rectangles, 50 texts", () => host.Core.RunFrame(), warmup: 60, iterations: 600);
-            Console.WriteLine($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame ({window.MeshesDrawn} meshes drawn)");
+            Console.WriteLine($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame ({window.MeshesDrawn} meshes in {window.DrawCalls} draw calls)");
             return 0;
         }
         finally

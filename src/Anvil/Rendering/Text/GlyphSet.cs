@@ -16,13 +16,6 @@ public static class GlyphSet
 
     public static bool Contains(char c) => s_set.Contains(c);
 
-    /// <summary>The characters of <paramref name="text"/> that the set lacks (line breaks and tabs are not drawn).</summary>
-    public static IEnumerable<char> Missing(string text)
-    {
-        foreach (char c in text)
-            if (c is not ('\n' or '\r' or '\t') && !s_set.Contains(c)) yield return c;
-    }
-
     private static int[] Build()
     {
         var codes = new SortedSet<int>();
