@@ -6,9 +6,11 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["async"] = AsyncBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
+        ["window"] = WindowBenchmark.Run,
     };
 
     public static int Run(string name)
