@@ -17,7 +17,13 @@ internal static class CanvasDemoScene
 
     public static Font? boldFont { get; set; }
 
-    public static void Register() => SceneManager.RegisterScene(Name, static _ => Build());
+    /// <summary>Makes the scene loadable by name, with the placeholder art atlas and the bold font of the content folder.</summary>
+    public static void Register() => SceneManager.RegisterScene(Name, static _ =>
+    {
+        sprites = DemoAtlas.Load();
+        boldFont = DefaultFonts.bold;
+        Build();
+    });
 
     private static readonly Color Ink = new(0.13f, 0.16f, 0.22f);
     private static readonly Color Paper = new(0.97f, 0.95f, 0.90f);
@@ -39,21 +45,30 @@ internal static class CanvasDemoScene
         // Header bar with a title and a coin counter.
         RectTransform header = Anchored(root, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 160), new Vector2(0.5f, 1));
         Panel(header, new Color(0.12f, 0.2f, 0.3f, 0.92f));
-        Label(header, "Title", "Cragsmith · Скалолаз", 64, Color.white, TextAnchor.MiddleLeft, bold: true, inset: new Vector4(40, 0, 300, 0));
-        RectTransform coins = Anchored(header, "Coins", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(250, 96), new Vector2(1, 0.5f));
+        Label(header, "Title", "Cragsmith · Скалолаз", 46, Color.white, TextAnchor.MiddleLeft, bold: true, inset: new Vector4(40, 0, 330, 0));
+        RectTransform coins = Anchored(header, "Coins", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(280, 96), new Vector2(1, 0.5f));
         Panel(coins, new Color(0, 0, 0, 0.35f));
         Icon(coins, "coin", new Vector2(0, 0.5f), new Vector2(50, 0), 72, Accent);
-        Label(coins, "Amount", "1 250", 48, Color.white, TextAnchor.MiddleRight, inset: new Vector4(95, 0, 24, 0));
+        Label(coins, "Amount", "1 250", 48, Color.white, TextAnchor.MiddleRight, inset: new Vector4(95, 0, 24, 0)).horizontalOverflow = HorizontalWrapMode.Overflow;
 
         // A card: shadow, sliced panel, title, wrapped text in both alphabets with markup, a row of buttons.
-        RectTransform card = Anchored(root, "Card", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -240), new Vector2(-80, 560), new Vector2(0.5f, 1));
-        Image shadow = Anchored(card, "Shadow", Vector2.Zero, Vector2.One, new Vector2(0, -12), new Vector2(60, 60)).gameObject.AddComponent<Image>();
+        // The shadow is a sibling drawn before the card, so it stays behind it.
+        Image shadow = Anchored(root, "Shadow", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -226), new Vector2(-24, 620), new Vector2(0.5f, 1)).gameObject.AddComponent<Image>();
         shadow.sprite = sprites("shadow");
         shadow.type = Image.Type.Sliced;
-        shadow.color = shadow.sprite is null ? new Color(0, 0, 0, 0.25f) : Color.white;
+        shadow.color = shadow.sprite is null ? new Color(0, 0, 0, 0.25f) : new Color(1, 1, 1, 0.7f);
         shadow.cornerRadius = 48;
+        shadow.raycastTarget = false;
+        RectTransform card = Anchored(root, "Card", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -240), new Vector2(-80, 560), new Vector2(0.5f, 1));
         Panel(card, Paper);
-        Label(card, "Heading", "Daily reward · Награда дня", 54, Ink, TextAnchor.UpperLeft, bold: true, inset: new Vector4(48, 40, 48, 0));
+        Image dial = Icon(card, "circle", new Vector2(1, 1), new Vector2(-90, -80), 90, new Color(0.85f, 0.84f, 0.8f));
+        Image timer = Icon(dial.transform, "circle", new Vector2(0.5f, 0.5f), Vector2.Zero, 90, Accent);
+        timer.type = Image.Type.Filled;
+        timer.fillMethod = Image.FillMethod.Radial360;
+        timer.fillOrigin = (int)Image.Origin360.Top;
+        timer.fillAmount = 0.7f;
+        Icon(dial.transform, "circle", new Vector2(0.5f, 0.5f), Vector2.Zero, 56, Paper);
+        Label(card, "Heading", "Daily reward · Награда дня", 44, Ink, TextAnchor.UpperLeft, bold: true, inset: new Vector4(48, 40, 150, 0));
         Text body = Label(card, "Body",
             "Climb three walls today to earn <color=#E8891A><b>+100 gold</b></color>. Поднимитесь на три стены сегодня и получите награду — <size=52>щедрую</size>!",
             40, new Color(0.25f, 0.28f, 0.34f), TextAnchor.UpperLeft, inset: new Vector4(48, 130, 48, 150));
@@ -67,7 +82,7 @@ internal static class CanvasDemoScene
         MakeButton(buttons, "Shop", "Shop", new Color(0.3f, 0.68f, 0.45f));
 
         // A scrolling list clipped by its rounded viewport.
-        RectTransform listPanel = Anchored(root, "List", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 360), new Vector2(-80, 820), new Vector2(0.5f, 0));
+        RectTransform listPanel = Anchored(root, "List", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 370), new Vector2(-80, 700), new Vector2(0.5f, 0));
         Image viewportImage = Panel(listPanel, new Color(0.08f, 0.14f, 0.22f, 0.85f));
         viewportImage.gameObject.AddComponent<Mask>();
         ScrollRect scroll = listPanel.gameObject.AddComponent<ScrollRect>();
@@ -278,8 +293,8 @@ internal sealed class CanvasDemoDriver : Behaviour
     {
         m_frames++;
         if (m_frames == 2 && m_scroll != null) m_scroll!.verticalNormalizedPosition = 0.62f;
-        if (m_frames == 3 && m_field != null) m_field!.ActivateInputField();
-        if (m_frames == 4 && m_press != null)
+        if (m_frames == 6 && m_field != null) m_field!.ActivateInputField();
+        if (m_frames == 3 && m_press != null)
         {
             Rect r = m_press!.rectTransform.GetWorldRect();
             EngineCore.Current.InputQueue.Enqueue(new InputEvent(InputEventKind.PointerDown, 0, r.center));
