@@ -30,8 +30,8 @@ internal static class CanvasDemoScene
     private static readonly Color Accent = new(0.98f, 0.62f, 0.18f);
     private static readonly Color Sky = new(0.24f, 0.47f, 0.66f);
 
-    /// <summary>Builds the scene; returns the button it holds pressed.</summary>
-    public static Button Build()
+    /// <summary>Builds the scene; returns the button it holds pressed. Without a background the 3D world shows through.</summary>
+    public static Button Build(bool background = true)
     {
         new GameObject("EventSystem").AddComponent<EventSystem>();
         var canvasObject = new GameObject("Canvas");
@@ -39,8 +39,7 @@ internal static class CanvasDemoScene
         canvasObject.AddComponent<CanvasScaler>();
         Transform root = canvas.transform;
 
-        Image background = Stretch(root, "Background").gameObject.AddComponent<Image>();
-        background.color = Sky;
+        if (background) Stretch(root, "Background").gameObject.AddComponent<Image>().color = Sky;
 
         // Header bar with a title and a coin counter.
         RectTransform header = Anchored(root, "Header", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -40), new Vector2(-80, 160), new Vector2(0.5f, 1));

@@ -9,7 +9,7 @@ public static class DefaultFonts
     public const string RegularName = "DejaVuSans";
     public const string BoldName = "DejaVuSans-Bold";
 
-    private static string? s_loadedFrom;
+    private static string? s_contentPath;
     private static Font? s_regular, s_bold;
 
     public static Font? regular
@@ -34,9 +34,11 @@ public static class DefaultFonts
 
     private static void Load()
     {
-        string folder = Path.Combine(Application.contentPath, "Resources", "Fonts");
-        if (s_loadedFrom == folder) return;
-        s_loadedFrom = folder;
+        // Asked for every text run: compare the content folder by reference so the common case allocates nothing.
+        string contentPath = Application.contentPath;
+        if (ReferenceEquals(s_contentPath, contentPath)) return;
+        s_contentPath = contentPath;
+        string folder = Path.Combine(contentPath, "Resources", "Fonts");
         s_regular = Read(folder, RegularName);
         s_bold = Read(folder, BoldName);
     }
