@@ -93,16 +93,17 @@ public sealed partial class PhysicsWorld
     private void AddPoint(ref ContactData.Contact contact, uint mask, JVector position1, JVector position2, bool swap, float substeps)
     {
         if (mask == 0) return;
-        Vector3 n = contact.Normal.ToNumerics();              // from body 2 toward body 1
+        Vector3 n = -contact.Normal.ToNumerics();             // from body 2 toward body 1, as measured
         Vector3 w1 = (position1 + contact.RelativePosition1).ToNumerics();
         Vector3 w2 = (position2 + contact.RelativePosition2).ToNumerics();
+        Vector3 towardA = swap ? -n : n;
         var raw = new RawPoint
         {
             point = (w1 + w2) * 0.5f,
             separation = Vector3.Dot(w1 - w2, n),
-            normal = swap ? -n : n,
-            // A positive normal impulse pushes body 1 against the normal... as seen from body 1, along the normal.
-            impulse = (swap ? -n : n) * (contact.Impulse * substeps),
+            normal = towardA,
+            // The solver's normal impulse pushes the two sides apart: on a, along the normal toward a.
+            impulse = towardA * (MathF.Abs(contact.Impulse) * substeps),
         };
         m_rawPoints.Add(raw);
     }

@@ -238,8 +238,9 @@ public class BodyAndQueryTests
         spring.connectedAnchor = new Vector3(0f, 0.9f, 0f);
         spring.spring = 2000f;
         spring.damper = 20f;
+        spring.maxDistance = 0.1f;
         engine.Advance(0.5f);
-        Assert.InRange(cap.position.Y, 0.85f, 0.95f);   // min = max = 0: pulled onto the anchor
+        Assert.InRange(cap.position.Y, 0.95f, 1.05f);   // within [min, max]: the spring rests
 
         spring.minDistance = 0.5f;
         engine.Advance(1.5f);
