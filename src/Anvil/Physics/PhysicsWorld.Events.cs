@@ -36,11 +36,8 @@ public sealed partial class PhysicsWorld
         public float separation;
     }
 
-    private sealed class PairOrder : IComparer<Pair>
-    {
-        public static readonly PairOrder Instance = new();
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
-    }
+    // A Comparison (not an IComparer) keeps List.Sort from allocating a delegate per call.
+    private static readonly Comparison<Pair> s_pairOrder = static (x, y) => x.Key.CompareTo(y.Key);
 
     private List<Pair> m_contacts = new(), m_previousContacts = new();
     private List<Pair> m_triggers = new(), m_previousTriggers = new();
@@ -111,7 +108,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Sorts pairs by ids and merges duplicates (a mesh gives one per triangle), copying their points in order.</summary>
     private static void MergeSorted(List<Pair> unsorted, List<RawPoint> rawPoints, List<Pair> into, List<RawPoint> points)
     {
-        unsorted.Sort(PairOrder.Instance);
+        unsorted.Sort(s_pairOrder);
         for (int i = 0; i < unsorted.Count; i++)
         {
             Pair p = unsorted[i];
@@ -177,7 +174,7 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        m_unsorted.Sort(PairOrder.Instance);
+        m_unsorted.Sort(s_pairOrder);
         m_triggers.AddRange(m_unsorted);
         m_unsorted.Clear();
     }
