@@ -49,12 +49,7 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => m_isTrigger;
-        set
-        {
-            if (m_isTrigger == value) return;
-            m_isTrigger = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref m_isTrigger, value);
     }
 
     /// <summary>The surface material; null means the default one (friction 0.6, no bounce).</summary>
@@ -118,6 +113,14 @@ public abstract class Collider : Component
     internal override void OnFieldsCopied()
     {
         if (m_registered) ShapeChanged();
+    }
+
+    /// <summary>Sets a field that shapes the collider, rebuilding the shapes when it changed.</summary>
+    protected void SetShapeValue<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ShapeChanged();
     }
 
     /// <summary>Rebuilds the shapes after a change of size, centre or kind.</summary>

@@ -358,8 +358,6 @@ public sealed partial class PhysicsWorld : IDisposable
         return (Vector3.Transform(t.position - host.position, inverse), Quaternion.Normalize(inverse * t.rotation));
     }
 
-    internal Collider? OwnerOf(IDynamicTreeProxy proxy) => proxy is IColliderShape s ? s.owner : null;
-
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref ContactData data = ref arbiter.Handle.Data;
