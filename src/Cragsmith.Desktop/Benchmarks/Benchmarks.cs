@@ -7,6 +7,9 @@ internal static class Benchmarks
     {
         ["frame"] = FrameBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["async"] = AsyncBenchmark.Run,
+        ["services"] = ServicesBenchmark.Run,
+        ["storage"] = StorageBenchmark.Run,
     };
 
     public static int Run(string name)
