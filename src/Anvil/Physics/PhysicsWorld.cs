@@ -168,6 +168,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_world.Remove(jb);
         body.m_world = null;
         m_bodies.Remove(body);
+        m_writeOrder.Remove(body);
         ResolveHosts();
     }
 
