@@ -68,6 +68,10 @@ public class ObjectFollowingTests
         box.isKinematic = false;
         engine.Advance(0.5f);
         Assert.True(box.position.Y < 8f);
+        box.isKinematic = true;             // caught mid-fall: it stops where it is
+        float caught = box.position.Y;
+        engine.Advance(0.5f);
+        Assert.Equal(caught, box.position.Y);
     }
 
     [Fact]
