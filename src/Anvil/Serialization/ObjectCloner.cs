@@ -51,16 +51,24 @@ public static class ObjectCloner
         bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose)
     {
         var context = new CloneContext();
-        GameObject root = CopyTree(original, context);
+        GameObject root = CopyTemplate(original, context);
         root.name = original.name + "(Clone)";
+        Place(root, original, parent, worldPositionStays, pose);
+        if (root.activeInHierarchy) Lifecycle.Activate(root);
+        return (root, context);
+    }
+
+    /// <summary>An inert copy of a tree (in no scene, never awake), as nested instances in content files are made.</summary>
+    internal static GameObject CopyAsTemplate(GameObject original) => CopyTemplate(original, new CloneContext());
+
+    private static GameObject CopyTemplate(GameObject original, CloneContext context)
+    {
+        GameObject root = CopyTree(original, context);
         foreach ((Object source, Object copy) in context.Pairs)
             if (source is Component) CopyFields(source, copy, context);
         foreach ((Object _, Object copy) in context.Pairs)
             if (copy is Component c) c.OnFieldsCopied();
-
-        Place(root, original, parent, worldPositionStays, pose);
-        if (root.activeInHierarchy) Lifecycle.Activate(root);
-        return (root, context);
+        return root;
     }
 
     /// <summary>Builds the object tree as an inert template; fields are filled after every object exists.</summary>
