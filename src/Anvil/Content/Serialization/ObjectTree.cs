@@ -47,6 +47,7 @@ internal sealed class ObjectTree
             return first;
         }
         (string typeName, int index) = SplitIndex(componentPart);
+        index = Math.Max(index, 0);
         Type? type = ContentTypes.Find(typeName, out error);
         if (type is null) return null;
         int seen = 0;
@@ -102,7 +103,7 @@ internal sealed class ObjectTree
         if (hash > 0 && int.TryParse(part.AsSpan(hash + 1), System.Globalization.NumberStyles.None,
                 System.Globalization.CultureInfo.InvariantCulture, out int index))
             return (part[..hash], index);
-        return (part, part.Length > 0 ? -1 : -1);
+        return (part, -1);
     }
 
     /// <summary>True when <paramref name="o"/> is one of this file's objects or components.</summary>
