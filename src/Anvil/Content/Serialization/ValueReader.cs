@@ -129,24 +129,24 @@ internal static class ValueReader
                 _ => 0,
             };
             if (special == 0) return Wrong(e, type, ctx);
-            value = type == typeof(float) ? (float)special : special;
+            value = type == typeof(float) ? (object)(float)special : special;
             return true;
         }
         if (e.ValueKind != JsonValueKind.Number) return Wrong(e, type, ctx);
         bool ok;
         (ok, value) = Type.GetTypeCode(type) switch
         {
-            TypeCode.Single => (e.TryGetSingle(out float f), f),
-            TypeCode.Double => (e.TryGetDouble(out double d), d),
-            TypeCode.Int32 => (e.TryGetInt32(out int i), i),
-            TypeCode.Int64 => (e.TryGetInt64(out long l), l),
-            TypeCode.Int16 => (e.TryGetInt16(out short sh), sh),
-            TypeCode.Byte => (e.TryGetByte(out byte b), b),
-            TypeCode.SByte => (e.TryGetSByte(out sbyte sb), sb),
-            TypeCode.UInt16 => (e.TryGetUInt16(out ushort us), us),
-            TypeCode.UInt32 => (e.TryGetUInt32(out uint ui), ui),
-            TypeCode.UInt64 => (e.TryGetUInt64(out ulong ul), ul),
-            TypeCode.Decimal => (e.TryGetDecimal(out decimal m), m),
+            TypeCode.Single => (e.TryGetSingle(out float f), (object)f),
+            TypeCode.Double => (e.TryGetDouble(out double d), (object)d),
+            TypeCode.Int32 => (e.TryGetInt32(out int i), (object)i),
+            TypeCode.Int64 => (e.TryGetInt64(out long l), (object)l),
+            TypeCode.Int16 => (e.TryGetInt16(out short sh), (object)sh),
+            TypeCode.Byte => (e.TryGetByte(out byte b), (object)b),
+            TypeCode.SByte => (e.TryGetSByte(out sbyte sb), (object)sb),
+            TypeCode.UInt16 => (e.TryGetUInt16(out ushort us), (object)us),
+            TypeCode.UInt32 => (e.TryGetUInt32(out uint ui), (object)ui),
+            TypeCode.UInt64 => (e.TryGetUInt64(out ulong ul), (object)ul),
+            TypeCode.Decimal => (e.TryGetDecimal(out decimal m), (object)m),
             _ => (false, (object?)null),
         };
         if (ok) return true;

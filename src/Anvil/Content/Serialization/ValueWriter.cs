@@ -70,7 +70,8 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
                 json.WriteStringValue(e.ToString());
                 return;
             case float f:
-                json.WriteRawValue(SpecialValues.Number(f));
+                if (float.IsFinite(f)) json.WriteNumberValue(f);
+                else json.WriteStringValue(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
                 return;
             case double d:
                 if (double.IsFinite(d)) json.WriteNumberValue(d);
@@ -84,10 +85,17 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
                 return;
         }
         Type type = value.GetType();
-        if (type.IsPrimitive || type == typeof(decimal))
+        switch (value)
         {
-            json.WriteRawValue(Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!);
-            return;
+            case decimal m:
+                json.WriteNumberValue(m);
+                return;
+            case ulong or uint or ushort or byte:
+                json.WriteNumberValue(Convert.ToUInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+                return;
+            case long or int or short or sbyte:
+                json.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+                return;
         }
         if (SpecialValues.IsSpecial(type))
         {
@@ -97,6 +105,11 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
         if (value is IList list && (type.IsArray || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
         {
             Type element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+            if (IsNumberLike(element))
+            {
+                json.WriteRawValue(NumbersOnOneLine(list));
+                return;
+            }
             json.WriteStartArray();
             for (int i = 0; i < list.Count; i++)
             {
@@ -115,6 +128,26 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
         }
         WriteFields(value, depth);
         json.WriteEndObject();
+    }
+
+    private static bool IsNumberLike(Type t) => t.IsPrimitive && t != typeof(char) && t != typeof(IntPtr) && t != typeof(UIntPtr);
+
+    /// <summary>Numbers and flags stay on one line, as vectors do.</summary>
+    private static string NumbersOnOneLine(IList list)
+    {
+        var text = new System.Text.StringBuilder("[");
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (i > 0) text.Append(", ");
+            text.Append(list[i] switch
+            {
+                float f => SpecialValues.Number(f),
+                double d => double.IsFinite(d) ? d.ToString("R", System.Globalization.CultureInfo.InvariantCulture) : double.IsNaN(d) ? "\"NaN\"" : d > 0 ? "\"Infinity\"" : "\"-Infinity\"",
+                bool b => b ? "true" : "false",
+                var other => Convert.ToString(other, System.Globalization.CultureInfo.InvariantCulture),
+            });
+        }
+        return text.Append(']').ToString();
     }
 
     private void WriteReference(Object o, Type declared)
