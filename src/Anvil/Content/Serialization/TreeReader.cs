@@ -121,15 +121,14 @@ internal sealed class TreeReader
     {
         GameObject? template = null;
         string path = prefab.ValueKind == JsonValueKind.String ? prefab.GetString()! : "";
-        if (path.Length == 0) ErrorAt(parent, name ?? "", TreeKeys.Prefab, "expected the resource path of a template");
+        string shownName = name ?? ResourcePath.Name(path);
+        if (path.Length == 0) ErrorAt(parent, shownName, TreeKeys.Prefab, "expected the resource path of a template");
         else
         {
             template = Resources.LoadNestedTemplate(path, out string error);
-            if (template is null) ErrorAt(parent, name ?? path, TreeKeys.Prefab, error);
+            if (template is null) ErrorAt(parent, shownName, TreeKeys.Prefab, error);
         }
-        GameObject go = template is null
-            ? GameObject.CreateTemplate(name ?? path[(path.LastIndexOf('/') + 1)..])
-            : ObjectCloner.CopyAsTemplate(template);
+        GameObject go = template is null ? GameObject.CreateTemplate(shownName) : ObjectCloner.CopyAsTemplate(template);
         if (name is not null) go.name = name;
         Attach(go, parent);
         return go;
