@@ -71,7 +71,7 @@ public sealed class ResourcesTests
     public void Load_RefusesPathsThatCouldLeaveTheResources(string path)
     {
         using var engine = HeadlessEngine.Start();
-        using TempContent content = WithArt().Resource("../outside.txt", "secret").Resource("Scenes/Secret.txt", "secret");
+        using TempContent content = WithArt().Resource("/outside.txt", "secret").Resource("Scenes/Secret.txt", "secret");
 
         Assert.Null(Resources.Load(path));
         Assert.Contains(engine.Log, e => e.type == LogType.Error && e.message.Contains("is refused"));

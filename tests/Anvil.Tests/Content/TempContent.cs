@@ -17,13 +17,13 @@ internal sealed class TempContent : IDisposable
 
     public string Root { get; }
 
-    /// <summary>Writes a file under Resources/ (or anywhere with a path starting "Scenes/" or "../").</summary>
+    /// <summary>Writes a file under Resources/; a path starting "Scenes/" or "/" is from the content folder itself.</summary>
     public TempContent Resource(string relativePath, string text) => Bytes(relativePath, System.Text.Encoding.UTF8.GetBytes(text));
 
     public TempContent Bytes(string relativePath, byte[] bytes)
     {
-        string path = relativePath.StartsWith("Scenes/", StringComparison.Ordinal) || relativePath.StartsWith("../", StringComparison.Ordinal)
-            ? Path.Combine(Root, relativePath)
+        string path = relativePath.StartsWith("Scenes/", StringComparison.Ordinal) ? Path.Combine(Root, relativePath)
+            : relativePath.StartsWith('/') ? Path.Combine(Root, relativePath[1..])
             : Path.Combine(Root, "Resources", relativePath);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes);
