@@ -203,7 +203,7 @@ public static class ObjectCloner
                 }
                 if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
                 {
-                    var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+                    IList copy = s_listFactories.GetOrAdd(type, CompileListFactory)(list.Count);
                     foreach (object? item in list) copy.Add(CloneValue(item));
                     return copy;
                 }
@@ -218,9 +218,20 @@ public static class ObjectCloner
             }
         }
 
+        private static readonly ConcurrentDictionary<Type, bool> s_hasDefaultConstructor = new();
+        private static readonly ConcurrentDictionary<Type, Func<int, IList>> s_listFactories = new();
+
         private static object NewInstance(Type type) =>
-            type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
+            s_hasDefaultConstructor.GetOrAdd(type, static t =>
+                t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
                 ? ComponentFactory.Create(type)
                 : RuntimeHelpers.GetUninitializedObject(type);
+
+        private static Func<int, IList> CompileListFactory(Type listType)
+        {
+            ParameterExpression capacity = Expression.Parameter(typeof(int), "capacity");
+            ConstructorInfo ctor = listType.GetConstructor([typeof(int)])!;
+            return Expression.Lambda<Func<int, IList>>(Expression.Convert(Expression.New(ctor, capacity), typeof(IList)), capacity).Compile();
+        }
     }
 }
