@@ -154,3 +154,9 @@ public sealed class KindsSceneProbe : Behaviour
     protected internal override void Awake() =>
         sawRootAtAwake = gameObject.scene.GetRootGameObjects().Any(g => g.name == expectedRoot);
 }
+
+[Serializable]
+public sealed class KindsMoodBox
+{
+    public KindsMood mood = KindsMood.Angry;
+}

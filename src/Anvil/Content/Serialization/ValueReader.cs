@@ -251,7 +251,10 @@ internal static class ValueReader
             ctx.PushField(member.Name);
             try
             {
-                if (field is null) ctx.Error($"{type.Name} has no serialized field '{member.Name}'");
+                if (field is null)
+                {
+                    if (!ctx.ignoreUnknownFields) ctx.Error($"{type.Name} has no serialized field '{member.Name}'");
+                }
                 else if (Read(member.Value, field.FieldType, ctx, FieldMap.IsPolymorphic(field), field.GetValue(target), depth + 1, out object? v))
                     field.SetValue(target, v);
             }

@@ -17,6 +17,9 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
 
     public Utf8JsonWriter json { get; } = json;
 
+    /// <summary>Writes every field, defaults too, and enums as numbers: the plain JSON data form.</summary>
+    public bool plainData { get; init; }
+
     /// <summary>Writes the serialized fields of <paramref name="target"/> as members of the open JSON object.</summary>
     public void WriteFields(object target, int depth = 0)
     {
@@ -26,7 +29,7 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
         foreach (FieldInfo field in SerializedFields.For(type))
         {
             object? value = field.GetValue(target);
-            if (IsDefault(field.FieldType, value, field.GetValue(defaults))) continue;
+            if (!plainData && IsDefault(field.FieldType, value, field.GetValue(defaults))) continue;
             m_fieldStack.Add(field.Name);
             json.WritePropertyName(field.Name);
             WriteValue(value, field.FieldType, depth + 1);
@@ -65,6 +68,9 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
                 return;
             case bool b:
                 json.WriteBooleanValue(b);
+                return;
+            case Enum e when plainData:
+                json.WriteNumberValue(Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture));
                 return;
             case Enum e:
                 json.WriteStringValue(e.ToString());
