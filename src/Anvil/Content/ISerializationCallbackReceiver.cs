@@ -10,3 +10,33 @@ public interface ISerializationCallbackReceiver
 
     void OnAfterDeserialize();
 }
+
+/// <summary>Calls the receiver hooks for the serializer and the cloner; a hook that throws is logged, the load goes on.</summary>
+internal static class SerializationCallbacks
+{
+    public static void AfterDeserialize(object target)
+    {
+        if (target is not ISerializationCallbackReceiver receiver) return;
+        try
+        {
+            receiver.OnAfterDeserialize();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, target as Object);
+        }
+    }
+
+    public static void BeforeSerialize(object target)
+    {
+        if (target is not ISerializationCallbackReceiver receiver) return;
+        try
+        {
+            receiver.OnBeforeSerialize();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, target as Object);
+        }
+    }
+}

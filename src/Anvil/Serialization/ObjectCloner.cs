@@ -44,6 +44,7 @@ public static class ObjectCloner
         var context = new CloneContext();
         context.Add(original, copy);
         CopyFields(original, copy, context);
+        SerializationCallbacks.AfterDeserialize(copy);
         return copy;
     }
 
@@ -65,7 +66,11 @@ public static class ObjectCloner
     {
         GameObject root = CopyTree(original, context);
         foreach ((Object source, Object copy) in context.Pairs)
-            if (source is Component) CopyFields(source, copy, context);
+        {
+            if (source is not Component) continue;
+            CopyFields(source, copy, context);
+            SerializationCallbacks.AfterDeserialize(copy);
+        }
         foreach ((Object _, Object copy) in context.Pairs)
             if (copy is Component c) c.OnFieldsCopied();
         return root;
@@ -210,6 +215,7 @@ public static class ObjectCloner
                 if (!SerializedFields.IsSerializable(type) && !type.IsClass) return value;
                 object target = type.IsValueType ? RuntimeHelpers.GetUninitializedObject(type) : NewInstance(type);
                 CopyFields(value, target, this);
+                SerializationCallbacks.AfterDeserialize(target);
                 return target;
             }
             finally

@@ -160,3 +160,18 @@ public sealed class KindsMoodBox
 {
     public KindsMood mood = KindsMood.Angry;
 }
+
+/// <summary>Derives a lookup from its serialized list after every read, as scripts do.</summary>
+public sealed class KindsIndexed : Behaviour, ISerializationCallbackReceiver
+{
+    public List<string> keys = new();
+    [NonSerialized] public Dictionary<string, int>? index;
+
+    public void OnBeforeSerialize() { }
+
+    public void OnAfterDeserialize()
+    {
+        index = new Dictionary<string, int>();
+        for (int i = 0; i < keys.Count; i++) index[keys[i]] = i;
+    }
+}

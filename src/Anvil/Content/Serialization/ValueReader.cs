@@ -263,7 +263,7 @@ internal static class ValueReader
                 ctx.PopField();
             }
         }
-        if (target is ISerializationCallbackReceiver receiver) receiver.OnAfterDeserialize();
+        SerializationCallbacks.AfterDeserialize(target);
         if (target is IContentValidator validator && validator.Validate() is { } problem) ctx.Error(problem);
     }
 

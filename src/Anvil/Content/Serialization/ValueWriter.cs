@@ -23,7 +23,7 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
     /// <summary>Writes the serialized fields of <paramref name="target"/> as members of the open JSON object.</summary>
     public void WriteFields(object target, int depth = 0)
     {
-        if (target is ISerializationCallbackReceiver receiver) receiver.OnBeforeSerialize();
+        SerializationCallbacks.BeforeSerialize(target);
         Type type = target.GetType();
         object defaults = DefaultOf(type);
         foreach (FieldInfo field in SerializedFields.For(type))
