@@ -54,9 +54,9 @@ internal sealed class ResourceStore
             if (!ResourceKinds.CanGive(kind, type)) continue;
             if (type == typeof(Sprite) && kind == ResourceKind.Texture) return WholeSprite(file);
             Object? loaded = LoadFile(file);
-            if (loaded is GameObject go && typeof(Component).IsAssignableFrom(type) || loaded is GameObject && type.IsInterface)
+            if (loaded is GameObject template && (typeof(Component).IsAssignableFrom(type) || type.IsInterface))
             {
-                Component? component = ((GameObject)loaded).GetComponent(type);
+                Component? component = template.GetComponent(type);
                 if (component is not null) return component;
                 continue;
             }

@@ -17,6 +17,8 @@ public sealed class ContentErrorTests
         { """{ "$type": "KindsLinks", "value": "three" }""", "Root", "KindsLinks.value", "expected a whole number (Int32), got the text \"three\"" },
         { """{ "$type": "KindsHolder", "v3": [1, 2] }""", "Root", "KindsHolder.v3", "expected [x, y, z], got an array" },
         { """{ "$type": "KindsHolder", "mood": "Happy" }""", "Root", "KindsHolder.mood", "'Happy' is not a value of KindsMood (Calm, Angry, Sleepy)" },
+        { """{ "$type": "KindsHolder", "mood": 1.5 }""", "Root", "KindsHolder.mood", "expected a KindsMood name, got the number 1.5" },
+        { """{ "$type": "KindsHolder", "small": 256 }""", "Root", "KindsHolder.small", "256 does not fit a whole number (Byte)" },
         { """{ "$type": "KindsHolder", "list": ["a", 2] }""", "Root", "KindsHolder.list[1]", "expected a text, got the number 2" },
         { """{ "$type": "KindsHolder", "shape": { "radius": 1 } }""", "Root", "KindsHolder.shape", "KindsShape is abstract: name the kind with \"$type\"" },
         { """{ "$type": "KindsHolder", "mask": ["NoLayer"] }""", "Root", "KindsHolder.mask", "expected an array of layer names, got an array" },

@@ -22,12 +22,12 @@ internal static class ValueReader
         ReadFieldsDeep(target, json, ctx, 0, skip);
 
     /// <param name="current">The field's value now: nested classes are filled in place, keeping unset members.</param>
-    public static bool TryRead(JsonElement e, Type type, ReadContext ctx, bool polymorphic, object? current, out object? value)
+    private static bool ReadSafely(JsonElement e, Type type, ReadContext ctx, object? current, int depth, out object? value)
     {
         value = null;
         try
         {
-            return Read(e, type, ctx, polymorphic, current, 0, out value);
+            return Read(e, type, ctx, current, depth, out value);
         }
         catch (Exception ex) when (ex is FormatException or OverflowException or InvalidOperationException or ArgumentException)
         {
@@ -36,7 +36,7 @@ internal static class ValueReader
         }
     }
 
-    private static bool Read(JsonElement e, Type type, ReadContext ctx, bool polymorphic, object? current, int depth, out object? value)
+    private static bool Read(JsonElement e, Type type, ReadContext ctx, object? current, int depth, out object? value)
     {
         value = null;
         if (depth > MaxDepth)
@@ -71,7 +71,7 @@ internal static class ValueReader
         if (type.IsArray) return ReadList(e, type, type.GetElementType()!, ctx, depth, out value);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ReadList(e, type, type.GetGenericArguments()[0], ctx, depth, out value);
-        return ReadComposite(e, type, ctx, polymorphic, current, depth, out value);
+        return ReadComposite(e, type, ctx, current, depth, out value);
     }
 
     private static bool Expect(JsonElement e, JsonValueKind kind, Type type, ReadContext ctx, out object? value, Func<object?> get)
@@ -197,7 +197,7 @@ internal static class ValueReader
         foreach (JsonElement item in e.EnumerateArray())
         {
             ctx.PushField($"[{i}]");
-            bool ok = Read(item, elementType, ctx, false, null, depth + 1, out object? element);
+            bool ok = ReadSafely(item, elementType, ctx, null, depth + 1, out object? element);
             ctx.PopField();
             if (!ok) element = DefaultOf(elementType);
             if (listType.IsArray) list[i] = element;
@@ -208,7 +208,7 @@ internal static class ValueReader
         return true;
     }
 
-    private static bool ReadComposite(JsonElement e, Type type, ReadContext ctx, bool polymorphic, object? current, int depth, out object? value)
+    private static bool ReadComposite(JsonElement e, Type type, ReadContext ctx, object? current, int depth, out object? value)
     {
         value = null;
         if (e.ValueKind != JsonValueKind.Object) return Wrong(e, type, ctx);
@@ -234,7 +234,6 @@ internal static class ValueReader
             ctx.Error($"{type.Name} is abstract: name the kind with \"{TypeKey}\"");
             return false;
         }
-        _ = polymorphic;
         object target = current is not null && current.GetType() == actual ? current : NewValue(actual);
         ReadFieldsDeep(target, e, ctx, depth);
         value = target;
@@ -255,7 +254,7 @@ internal static class ValueReader
                 {
                     if (!ctx.ignoreUnknownFields) ctx.Error($"{type.Name} has no serialized field '{member.Name}'");
                 }
-                else if (Read(member.Value, field.FieldType, ctx, FieldMap.IsPolymorphic(field), field.GetValue(target), depth + 1, out object? v))
+                else if (ReadSafely(member.Value, field.FieldType, ctx, field.GetValue(target), depth + 1, out object? v))
                     field.SetValue(target, v);
             }
             finally
