@@ -34,7 +34,7 @@ public static class Resources
             Debug.LogError(error);
             return null;
         }
-        if (type == typeof(Sprite) && stem.Contains(':')) return LoadAtlasSprite(stem, out _);
+        if (stem.Contains(':') && type.IsAssignableFrom(typeof(Sprite))) return LoadAtlasSprite(stem, out _);
         return Store.Load(stem, type);
     }
 
@@ -72,7 +72,7 @@ public static class Resources
     internal static Object? LoadReference(string path, Type type, out string error)
     {
         if (!ResourcePath.TryNormalize(path, out string stem, out error)) return null;
-        if (type == typeof(Sprite) && stem.Contains(':')) return LoadAtlasSprite(stem, out error);
+        if (stem.Contains(':') && type.IsAssignableFrom(typeof(Sprite))) return LoadAtlasSprite(stem, out error);
         ResourceStore store = Store;
         Object? found = store.Load(stem, type);
         if (found is null)

@@ -90,6 +90,7 @@ public sealed class KindsHolder : Behaviour
     public Sprite? sprite;
     public Sprite? wholeSprite;
     public GameObject? template;
+    public Object? anything;
     public PersistentEvent clicked = new();
     public PersistentEvent<int> changed = new();
     [SerializeField] private int m_hidden;

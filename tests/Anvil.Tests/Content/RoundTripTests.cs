@@ -116,21 +116,25 @@ public sealed class RoundTripTests
     [InlineData("real", "1e3", "1000")]
     [InlineData("infinite", "\"Infinity\"", "\"Infinity\"")]
     [InlineData("shape", "{ \"$type\": \"KindsSquare\" }", "{\"$type\":\"KindsSquare\"}")]
+    [InlineData("anything", "{ \"resource\": \"Art/Atlas:blue\" }", "{\"resource\":\"Art/Atlas:blue\"}")]
+    [InlineData("anything", "{ \"resource\": \"Things/Box\" }", "{\"resource\":\"Things/Box\"}")]
     public void A_Value_IsWrittenInItsCanonicalForm_AndReadsBackTheSame(string field, string input, string canonical)
     {
         using var engine = HeadlessEngine.Start();
+        using TempContent content = WithArt();
         string Prefab(string value) => $$"""{ "name": "R", "components": [ { "$type": "KindsHolder", "{{field}}": {{value}} } ] }""";
 
         string written = ContentSerializer.WritePrefab(Read(Prefab(input)));
         string again = ContentSerializer.WritePrefab(Read(Prefab(canonical)));
 
-        Assert.Contains($"\"{field}\": {canonical}", Compact(written));
+        using var doc = System.Text.Json.JsonDocument.Parse(written);
+        System.Text.Json.JsonElement value = doc.RootElement.GetProperty("components")[0].GetProperty(field);
+        Assert.Equal(Minified(canonical), Minified(value.GetRawText()));
         Assert.Equal(written, again);
     }
 
-    private static string Compact(string json) =>
-        System.Text.RegularExpressions.Regex.Replace(json, @"\{\s+", "{").Replace(",\n", ",").Replace("\n", "").Replace("  ", "")
-            .Replace("\": \"Kinds", "\":\"Kinds").Replace("{\"$type\":\"KindsSquare\"}", "{\"$type\":\"KindsSquare\"}");
+    private static string Minified(string json) =>
+        System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonDocument.Parse(json).RootElement);
 
     [Fact]
     public void FieldsAtTheirDefaults_AreLeftOutOfTheText()
