@@ -36,6 +36,19 @@ public static class ObjectCloner
         }
     }
 
+    /// <summary>
+    /// A copy of <paramref name="template"/> at a pose whose root is inactive, so that the caller can prepare it
+    /// before it wakes with <c>SetActive(true)</c>.
+    /// </summary>
+    public static GameObject InstantiateInactive(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        GameObject root = CopyWithFields(template, new CloneContext());
+        root.SetActiveSelfSilently(false);
+        Place(root, template, null, false, (position, rotation));
+        return root;
+    }
+
     /// <summary>A detached copy of an asset (a settings or data object), with its serialized fields copied.</summary>
     public static Object CloneAsset(Object original)
     {
@@ -52,11 +65,18 @@ public static class ObjectCloner
         bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose)
     {
         var context = new CloneContext();
-        GameObject root = CopyTemplate(original, context);
-        root.name = original.name + "(Clone)";
+        GameObject root = CopyWithFields(original, context);
         Place(root, original, parent, worldPositionStays, pose);
         if (root.activeInHierarchy) Lifecycle.Activate(root);
         return (root, context);
+    }
+
+    /// <summary>The whole tree copied with its fields, still inert (no scene, not awake), named as a clone.</summary>
+    private static GameObject CopyWithFields(GameObject original, CloneContext context)
+    {
+        GameObject root = CopyTemplate(original, context);
+        root.name = original.name + "(Clone)";
+        return root;
     }
 
     /// <summary>An inert copy of a tree (in no scene, never awake), as nested instances in content files are made.</summary>
