@@ -43,7 +43,7 @@ public static class ObjectCloner
     public static GameObject InstantiateInactive(GameObject template, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
-        GameObject root = CopyWithFields(template, new CloneContext());
+        GameObject root = CopyWithFields(template, CloneContext.For(template));
         root.SetActiveSelfSilently(false);
         Place(root, template, null, false, (position, rotation));
         return root;
@@ -64,7 +64,7 @@ public static class ObjectCloner
     private static (GameObject root, CloneContext context) InstantiateTree(GameObject original, Transform? parent,
         bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose)
     {
-        var context = new CloneContext();
+        CloneContext context = CloneContext.For(original);
         GameObject root = CopyWithFields(original, context);
         Place(root, original, parent, worldPositionStays, pose);
         if (root.activeInHierarchy) Lifecycle.Activate(root);
@@ -80,7 +80,7 @@ public static class ObjectCloner
     }
 
     /// <summary>An inert copy of a tree (in no scene, never awake), as nested instances in content files are made.</summary>
-    internal static GameObject CopyAsTemplate(GameObject original) => CopyTemplate(original, new CloneContext());
+    internal static GameObject CopyAsTemplate(GameObject original) => CopyTemplate(original, CloneContext.For(original));
 
     private static GameObject CopyTemplate(GameObject original, CloneContext context)
     {
@@ -187,8 +187,26 @@ public static class ObjectCloner
     /// <summary>The map from originals to copies during one copy, and the deep copy of values.</summary>
     public sealed class CloneContext
     {
-        private readonly Dictionary<Object, Object> m_map = new(ReferenceEqualityComparer.Instance);
-        private readonly List<(Object, Object)> m_pairs = new();
+        private readonly Dictionary<Object, Object> m_map;
+        private readonly List<(Object, Object)> m_pairs;
+
+        public CloneContext() : this(4) { }
+
+        private CloneContext(int capacity)
+        {
+            m_map = new Dictionary<Object, Object>(capacity, ReferenceEqualityComparer.Instance);
+            m_pairs = new List<(Object, Object)>(capacity);
+        }
+
+        /// <summary>A context sized for the whole tree, so that copying a big template does not regrow its maps.</summary>
+        internal static CloneContext For(GameObject root) => new(CountObjects(root));
+
+        private static int CountObjects(GameObject go)
+        {
+            int count = 1 + go.m_components.Count;
+            foreach (Transform child in go.transform.childrenInternal) count += CountObjects(child.gameObject);
+            return count;
+        }
         private int m_depth;
 
         public IReadOnlyList<(Object source, Object copy)> Pairs => m_pairs;
