@@ -181,6 +181,36 @@ public sealed class RoundTripTests
     }
 
     [Fact]
+    public void A_ReferenceToOneOfSiblingsOfTheSameName_IsWrittenWithItsIndex()
+    {
+        using var engine = HeadlessEngine.Start();
+        var root = new GameObject("Row");
+        for (int i = 0; i < 3; i++) new GameObject("Cell").transform.SetParent(root.transform, false);
+        KindsLinks links = root.transform.GetChild(2).gameObject.AddComponent<KindsLinks>();
+        links.target = root.transform.GetChild(1).gameObject;
+        links.other = links;
+
+        string text = ContentSerializer.WritePrefab(root);
+        GameObject read = Read(text);
+
+        Assert.Contains("\"target\": \"Cell#1\"", text);
+        Assert.Contains("\"other\": \"Cell#2:KindsLinks\"", text);
+        Assert.Same(read.transform.GetChild(1).gameObject, read.transform.GetChild(2).GetComponent<KindsLinks>()!.target);
+    }
+
+    [Fact]
+    public void Writing_AReferenceToAnObjectNotInTheFileOrTheResources_FailsNamingTheField()
+    {
+        using var engine = HeadlessEngine.Start();
+        var root = new GameObject("Root");
+        root.AddComponent<KindsLinks>().target = new GameObject("Elsewhere");
+
+        var error = Assert.Throws<InvalidOperationException>(() => ContentSerializer.WritePrefab(root));
+
+        Assert.Equal("Root.prefab, object 'Root', field 'KindsLinks.target': Elsewhere (GameObject) is neither in this file nor loaded from the resources, so it cannot be written", error.Message);
+    }
+
+    [Fact]
     public void A_Scene_IsWrittenReadAndWrittenToTheSameText_WithReferencesAcrossRoots()
     {
         using var engine = HeadlessEngine.Start();

@@ -20,6 +20,17 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
     /// <summary>Writes every field, defaults too, and enums as numbers: the plain JSON data form.</summary>
     public bool plainData { get; init; }
 
+    /// <summary>The object being written, for messages.</summary>
+    public string objectPath { get; set; } = "";
+
+    /// <summary>Writes the fields of a component or asset, named by its type in messages.</summary>
+    public void WriteOwnFields(object target)
+    {
+        m_fieldStack.Add(target.GetType().Name);
+        WriteFields(target);
+        m_fieldStack.RemoveAt(m_fieldStack.Count - 1);
+    }
+
     /// <summary>Writes the serialized fields of <paramref name="target"/> as members of the open JSON object.</summary>
     public void WriteFields(object target, int depth = 0)
     {
@@ -181,5 +192,5 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
     }
 
     public InvalidOperationException Fail(string message) =>
-        new(new ContentError(file, "", string.Join(".", m_fieldStack).Replace(".[", "[", StringComparison.Ordinal), message).ToString());
+        new(new ContentError(file, objectPath, string.Join(".", m_fieldStack).Replace(".[", "[", StringComparison.Ordinal), message).ToString());
 }
