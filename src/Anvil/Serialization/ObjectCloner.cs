@@ -265,7 +265,8 @@ public static class ObjectCloner
         private static readonly ConcurrentDictionary<Type, bool> s_hasDefaultConstructor = new();
         private static readonly ConcurrentDictionary<Type, Func<int, IList>> s_listFactories = new();
 
-        private static object NewInstance(Type type) =>
+        /// <summary>A new instance by its parameterless constructor, or without one when it has none.</summary>
+        internal static object NewInstance(Type type) =>
             s_hasDefaultConstructor.GetOrAdd(type, static t =>
                 t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
                 ? ComponentFactory.Create(type)

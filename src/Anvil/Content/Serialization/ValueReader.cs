@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Globalization;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Anvil;
@@ -17,9 +15,7 @@ internal static class ValueReader
     private const int MaxDepth = 64;
 
     /// <summary>Writes the members of <paramref name="json"/> into the serialized fields of <paramref name="target"/>.</summary>
-    /// <param name="skip">Members of the object that are not fields (read by the caller).</param>
-    public static void ReadFields(object target, JsonElement json, ReadContext ctx, Func<string, bool>? skip = null) =>
-        ReadFieldsDeep(target, json, ctx, 0, skip);
+    public static void ReadFields(object target, JsonElement json, ReadContext ctx) => ReadFieldsDeep(target, json, ctx, 0);
 
     /// <param name="current">The field's value now: nested classes are filled in place, keeping unset members.</param>
     private static bool ReadSafely(JsonElement e, Type type, ReadContext ctx, object? current, int depth, out object? value)
@@ -53,7 +49,12 @@ internal static class ValueReader
             }
             return true;
         }
-        if (type == typeof(string)) return Expect(e, JsonValueKind.String, type, ctx, out value, () => e.GetString());
+        if (type == typeof(string))
+        {
+            if (e.ValueKind != JsonValueKind.String) return Wrong(e, type, ctx);
+            value = e.GetString();
+            return true;
+        }
         if (type == typeof(bool))
         {
             if (e.ValueKind is JsonValueKind.True or JsonValueKind.False)
@@ -72,14 +73,6 @@ internal static class ValueReader
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ReadList(e, type, type.GetGenericArguments()[0], ctx, depth, out value);
         return ReadComposite(e, type, ctx, current, depth, out value);
-    }
-
-    private static bool Expect(JsonElement e, JsonValueKind kind, Type type, ReadContext ctx, out object? value, Func<object?> get)
-    {
-        value = null;
-        if (e.ValueKind != kind) return Wrong(e, type, ctx);
-        value = get();
-        return true;
     }
 
     private static bool Wrong(JsonElement e, Type type, ReadContext ctx)
@@ -240,12 +233,12 @@ internal static class ValueReader
         return true;
     }
 
-    private static void ReadFieldsDeep(object target, JsonElement json, ReadContext ctx, int depth, Func<string, bool>? skip = null)
+    private static void ReadFieldsDeep(object target, JsonElement json, ReadContext ctx, int depth)
     {
         Type type = target.GetType();
         foreach (JsonProperty member in json.EnumerateObject())
         {
-            if (member.Name == TypeKey || (skip is not null && skip(member.Name))) continue;
+            if (member.Name == TypeKey) continue;
             FieldInfo? field = FieldMap.Find(type, member.Name);
             ctx.PushField(member.Name);
             try
@@ -267,13 +260,7 @@ internal static class ValueReader
     }
 
     /// <summary>A fresh value of a serializable type, with the defaults its constructor gives.</summary>
-    public static object NewValue(Type type)
-    {
-        if (type.IsValueType) return Activator.CreateInstance(type)!;
-        return type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
-            ? ComponentFactory.Create(type)
-            : RuntimeHelpers.GetUninitializedObject(type);
-    }
+    public static object NewValue(Type type) => type.IsValueType ? Activator.CreateInstance(type)! : ObjectCloner.CloneContext.NewInstance(type);
 
     private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 
@@ -291,6 +278,4 @@ internal static class ValueReader
         if (typeof(Object).IsAssignableFrom(type)) return $"a resource path of a {type.Name}";
         return $"an object of {type.Name} fields";
     }
-
-    internal static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }
