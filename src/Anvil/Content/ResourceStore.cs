@@ -40,9 +40,6 @@ internal sealed class ResourceStore
 
     public string folder { get; }
 
-    /// <summary>Every indexed file, relative to the resources folder.</summary>
-    public IEnumerable<string> Files => m_filesByStem.Values.SelectMany(f => f);
-
     /// <summary>The object at <paramref name="stem"/> that is a <paramref name="type"/>, or null (errors are logged once per file).</summary>
     public Object? Load(string stem, Type type)
     {
@@ -65,14 +62,12 @@ internal sealed class ResourceStore
         return null;
     }
 
-    /// <summary>The kinds of files at a path, for messages ("a texture").</summary>
+    /// <summary>The files at a path, for messages; null when there are none.</summary>
     public string? DescribeFiles(string stem)
     {
         List<string>? files = FilesOf(stem);
         return files is null ? null : string.Join(", ", files.Select(f => "Resources/" + f));
     }
-
-    public bool Exists(string stem) => FilesOf(stem) is not null;
 
     private List<string>? FilesOf(string stem)
     {

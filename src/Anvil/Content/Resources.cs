@@ -4,7 +4,8 @@ namespace Anvil;
 /// Loads content from <c>content/Resources/</c> by path without extension (<c>"UI/Button"</c>,
 /// <c>"config/items"</c>); the extension says what a file is (see the content tree's documentation). Loads are
 /// cached for the engine's life: every load of a path gives the same object. A path that is missing gives null
-/// (the caller decides whether to log); a path with ".." or a rooted path is refused with an error. Main thread only.
+/// (the caller decides whether to log); a path with ".." or a rooted path is refused with an error. The folder is
+/// indexed once per engine (files added while the game runs are not seen). Main thread only.
 /// </summary>
 public static class Resources
 {

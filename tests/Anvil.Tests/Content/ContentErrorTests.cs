@@ -23,9 +23,11 @@ public sealed class ContentErrorTests
         { """{ "$type": "KindsHolder", "shape": { "radius": 1 } }""", "Root", "KindsHolder.shape", "KindsShape is abstract: name the kind with \"$type\"" },
         { """{ "$type": "KindsHolder", "mask": ["NoLayer"] }""", "Root", "KindsHolder.mask", "expected an array of layer names, got an array" },
         { """{ "$type": "KindsHolder", "clicked": { "m_calls": [ { "target": "Kid:KindsLinks", "methodName": "Pong" } ] } }""",
-            "Root", "KindsHolder.clicked.m_calls[0]", "KindsLinks has no method 'Pong' taking no argument or the event's argument" },
+            "Root", "KindsHolder.clicked", "call 0: KindsLinks has no method 'Pong' taking no argument" },
+        { """{ "$type": "KindsHolder", "clicked": { "m_calls": [ { "target": "Kid:KindsLinks", "methodName": "Take" } ] } }""",
+            "Root", "KindsHolder.clicked", "call 0: KindsLinks has no method 'Take' taking no argument" },
         { """{ "$type": "KindsHolder", "changed": { "m_calls": [ { "target": "Kid:KindsLinks", "methodName": "Take", "mode": "String" } ] } }""",
-            "Root", "KindsHolder.changed.m_calls[0]", "KindsLinks has no method 'Take' taking a string" },
+            "Root", "KindsHolder.changed", "call 0: KindsLinks has no method 'Take' taking a string" },
         { """{ "$type": "Transform" }""", "Root", "components[0]", "a transform goes in \"transform\", not among the components" },
     };
 
