@@ -62,6 +62,20 @@ public sealed class RoundTripTests
     }
 
     [Fact]
+    public void Instantiate_CopiesEveryValueKind_AsTheSerializerWritesIt()
+    {
+        using var engine = HeadlessEngine.Start();
+        using TempContent content = WithArt();
+        GameObject template = Read(AllKinds, "Root.prefab");
+
+        GameObject copy = Object.Instantiate(template);
+
+        Assert.Equal(ContentSerializer.WritePrefab(template), ContentSerializer.WritePrefab(copy).Replace("Root(Clone)", "Root"));
+        Assert.NotSame(template.GetComponent<KindsHolder>()!.nested, copy.GetComponent<KindsHolder>()!.nested);
+        Assert.Same(copy.transform.Find("Child")!.gameObject, copy.GetComponent<KindsHolder>()!.nested.link);
+    }
+
+    [Fact]
     public void EveryValueKind_IsReadIntoTheFields()
     {
         using var engine = HeadlessEngine.Start();
