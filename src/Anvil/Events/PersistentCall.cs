@@ -70,12 +70,22 @@ public sealed class PersistentCall
     private MethodInfo? FindMethod(Type? eventArgument)
     {
         if (target is null || methodName.Length == 0) return null;
-        for (Type? t = target.GetType(); t is not null; t = t.BaseType)
-            foreach (MethodInfo m in t.GetMethods(Methods))
-                if (m.Name == methodName && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition && Fits(m.GetParameters(), eventArgument))
-                    return m;
+        foreach (MethodInfo m in Candidates(target.GetType(), methodName))
+            if (Fits(m.GetParameters(), eventArgument)) return m;
         return null;
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo[]> s_candidates = new();
+
+    /// <summary>The void, non-generic methods of that name on the type and its bases, most derived first.</summary>
+    private static MethodInfo[] Candidates(Type type, string name) => s_candidates.GetOrAdd((type, name), static key =>
+    {
+        var found = new List<MethodInfo>();
+        for (Type? t = key.Item1; t is not null; t = t.BaseType)
+            foreach (MethodInfo m in t.GetMethods(Methods))
+                if (m.Name == key.Item2 && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition) found.Add(m);
+        return found.ToArray();
+    });
 
     private bool Fits(ParameterInfo[] ps, Type? eventArgument)
     {
