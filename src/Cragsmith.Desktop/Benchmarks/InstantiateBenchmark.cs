@@ -76,6 +76,8 @@ internal static class InstantiateBenchmark
         BenchmarkRunner.Measure("  of which copying alone (an inactive template: nothing wakes)", () => copies.Add(Object.Instantiate(template)));
         foreach (GameObject copy in copies) Object.DestroyImmediate(copy);
         template.SetActive(true);
+        BenchmarkRunner.Measure("instantiate and destroy at once (a screen opened and closed)",
+            () => Object.DestroyImmediate(Object.Instantiate(template)));
 
         string text = ContentSerializer.WritePrefab(template);
         BenchmarkRunner.Measure("the same copy through the file text (write + read)",
