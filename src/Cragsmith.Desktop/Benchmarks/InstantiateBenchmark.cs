@@ -71,10 +71,12 @@ internal static class InstantiateBenchmark
         var copies = new List<GameObject>(1200);
         BenchmarkRunner.Result result = BenchmarkRunner.Measure("instantiate a 200-object UI template", () => copies.Add(Object.Instantiate(template)));
         foreach (GameObject copy in copies) Object.DestroyImmediate(copy);
+        copies.Clear();
 
         template.SetActive(false);
         BenchmarkRunner.Measure("  of which copying alone (an inactive template: nothing wakes)", () => copies.Add(Object.Instantiate(template)));
         foreach (GameObject copy in copies) Object.DestroyImmediate(copy);
+        copies.Clear();
         template.SetActive(true);
         BenchmarkRunner.Measure("instantiate and destroy at once (a screen opened and closed)",
             () => Object.DestroyImmediate(Object.Instantiate(template)));
