@@ -11,6 +11,7 @@ internal static class Benchmarks
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
         ["window"] = WindowBenchmark.Run,
+        ["instantiate"] = InstantiateBenchmark.Run,
     };
 
     public static int Run(string name)
