@@ -6,12 +6,14 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
         ["window"] = WindowBenchmark.Run,
         ["window-canvas"] = WindowCanvasBenchmark.Run,
+        ["instantiate"] = InstantiateBenchmark.Run,
     };
 
     public static int Run(string name)
