@@ -20,7 +20,7 @@ internal static class WindowCanvasBenchmark
         using var window = new RaylibBackend(new WindowOptions { TargetFrameRate = 0, Resizable = false });
         var host = new EngineHost(window, seed: 7);
         WindowBenchmark.BuildBoxes();
-        CanvasDemoScene.sprites = DemoAtlas.Load();
+        CanvasDemoScene.sprites = CanvasDemoScene.AtlasSprites();
         CanvasDemoScene.boldFont = DefaultFonts.bold;
         CanvasDemoScene.Build(background: false);
         for (int i = 0; i < 10; i++) host.Core.RunFrame();

@@ -20,10 +20,17 @@ internal static class CanvasDemoScene
     /// <summary>Makes the scene loadable by name, with the placeholder art atlas and the bold font of the content folder.</summary>
     public static void Register() => SceneManager.RegisterScene(Name, static _ =>
     {
-        sprites = DemoAtlas.Load();
+        sprites = AtlasSprites();
         boldFont = DefaultFonts.bold;
         Build();
     });
+
+    /// <summary>The sprites of the placeholder art atlas (content/Resources/UI/Atlas.asset).</summary>
+    public static Func<string, Sprite?> AtlasSprites()
+    {
+        SpriteAtlas atlas = Resources.Load<SpriteAtlas>("UI/Atlas") ?? throw new InvalidOperationException("The canvas art atlas UI/Atlas is missing from the content folder.");
+        return atlas.GetSprite;
+    }
 
     private static readonly Color Ink = new(0.13f, 0.16f, 0.22f);
     private static readonly Color Paper = new(0.97f, 0.95f, 0.90f);
@@ -166,27 +173,27 @@ internal static class CanvasDemoScene
         return icon;
     }
 
+    /// <summary>A copy of the content's button template (UI/Button), or a button built here when there is no content.</summary>
     private static Button MakeButton(Transform parent, string name, string caption, Color color)
     {
+        GameObject? template = Resources.Load<GameObject>("UI/Button");
+        if (template != null)
+        {
+            GameObject copy = Object.Instantiate(template!, parent, false);
+            copy.name = name;
+            copy.GetComponent<Image>()!.color = color;
+            copy.transform.Find("Caption")!.GetComponent<Text>()!.text = caption;
+            if (boldFont != null) copy.transform.Find("Caption")!.GetComponent<Text>()!.font = boldFont;
+            return copy.GetComponent<Button>()!;
+        }
         RectTransform rt = Anchored(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(200, 110));
         Image image = rt.gameObject.AddComponent<Image>();
-        image.sprite = sprites("button");
-        image.type = Image.Type.Sliced;
         image.cornerRadius = 28;
         image.color = color;
         Button button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        if (sprites("button_pressed") is { } pressed)
-        {
-            button.transition = Selectable.Transition.SpriteSwap;
-            button.spriteState = new SpriteState { pressedSprite = pressed };
-        }
-        else
-        {
-            ColorBlock colors = ColorBlock.defaultColorBlock;
-            colors.pressedColor = new Color(0.6f, 0.6f, 0.6f);
-            button.colors = colors;
-        }
+        ColorBlock colors = ColorBlock.defaultColorBlock;
+        colors.pressedColor = new Color(0.6f, 0.6f, 0.6f);
+        button.colors = colors;
         Label(rt, "Caption", caption, 46, Color.white, TextAnchor.MiddleCenter, bold: true, inset: new Vector4(0, 0, 0, 8));
         return button;
     }
