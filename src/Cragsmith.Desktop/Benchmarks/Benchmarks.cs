@@ -6,10 +6,15 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
+        ["canvas"] = CanvasBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["tweens"] = TweensBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
+        ["window"] = WindowBenchmark.Run,
+        ["window-canvas"] = WindowCanvasBenchmark.Run,
+        ["instantiate"] = InstantiateBenchmark.Run,
     };
 
     public static int Run(string name)
