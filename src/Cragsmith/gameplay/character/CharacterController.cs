@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Assets._Skelmor.Content._Programmers.Scripts.Character;
 
-using _Skelmor.Content._Programmers.Scripts.Character;
+using global::_Skelmor.Content._Programmers.Scripts.Character;
 
 /// <summary>
 /// The player's character: a box carried only by its hammer. Tells whether the box stands on something (sampled
@@ -16,7 +16,9 @@ public partial class CharacterController : Behaviour
 
     [SerializeField] private Transform? m_body;
     private bool _isGrounded;
+#pragma warning disable CS0169 // Set in the template; nothing reads it.
     [SerializeField] private Rigidbody? m_rigidbody;
+#pragma warning restore CS0169
     [SerializeField] private HammerController? m_hammer;
     private WaitForSecondsRealtime? m_groundCheckWait;
 

@@ -1,6 +1,6 @@
 namespace Skelmor.Character;
 
-using _Skelmor.Content._Programmers.Scripts.Character;
+using global::_Skelmor.Content._Programmers.Scripts.Character;
 using Sdk.Messaging;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 

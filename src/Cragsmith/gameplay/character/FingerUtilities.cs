@@ -1,3 +1,5 @@
+using Anvil.EventSystems;
+
 /// <summary>The state of the first finger on the screen that is not over the user interface.</summary>
 public enum FingerState
 {

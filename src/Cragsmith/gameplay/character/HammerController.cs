@@ -67,6 +67,9 @@ public class HammerController : Behaviour
 
     internal int ContactCount => _collisions.Count;
 
+    /// <summary>Throws given so far, for tests and tuning.</summary>
+    internal int JumpCount { get; private set; }
+
     protected override void Awake()
     {
         _rigidbody = GetComponent<Rigidbody>();
@@ -149,19 +152,26 @@ public class HammerController : Behaviour
         if (_hammerCollider != null) _hammerCollider!.enabled = false;
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) =>
+        OnContactBegan(collision.collider, collision.contactCount > 0 ? collision.GetContact(0) : default);
+
+    protected override void OnCollisionExit(Collision collision) => OnContactEnded(collision.collider);
+
+    /// <summary>A contact of the hammer began: on a counted layer it may throw, and it damps the box.</summary>
+    internal void OnContactBegan(Collider other, ContactPoint contact)
     {
-        int layer = collision.collider.gameObject.layer;
+        int layer = other.gameObject.layer;
         // The mask test is signed: a surface on layer 31 never counts.
         if ((_collisionMask.value & (1 << layer)) < 1) return;
-        _collisions[collision.collider] = collision.contactCount > 0 ? collision.GetContact(0) : default;
+        _collisions[other] = contact;
         OnJumpCollision();
         if (_joint != null && _joint!.connectedBody != null) _joint.connectedBody!.drag = dragForce;
     }
 
-    protected override void OnCollisionExit(Collision collision)
+    /// <summary>Any contact of the hammer ended: the box is no longer damped, even if others remain.</summary>
+    internal void OnContactEnded(Collider other)
     {
-        _collisions.Remove(collision.collider);
+        _collisions.Remove(other);
         if (_joint != null && _joint!.connectedBody != null) _joint.connectedBody!.drag = 0f;
     }
 
@@ -172,7 +182,10 @@ public class HammerController : Behaviour
         float angle = GetAbsAngle(c, _activatePosition, _lastPoint);
         _jumpAngle = angle;
         if (angle >= _jumpAngleLimit && _body != null)
+        {
             _body!.AddForce((_activatePosition - c).normalized * _jumpForce, ForceMode.Impulse);
+            JumpCount++;
+        }
         _activatePosition = _lastPoint;
         _activateTime = Time.realtimeSinceStartup;
     }
