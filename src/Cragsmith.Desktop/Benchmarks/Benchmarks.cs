@@ -11,6 +11,12 @@ internal static class Benchmarks
         ["storage"] = StorageBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["window"] = WindowBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
+        ["async"] = AsyncBenchmark.Run,
+        ["services"] = ServicesBenchmark.Run,
+        ["storage"] = StorageBenchmark.Run,
+        ["window"] = WindowBenchmark.Run,
+        ["instantiate"] = InstantiateBenchmark.Run,
     };
 
     public static int Run(string name)
