@@ -13,9 +13,11 @@ internal static class Benchmarks
         ["window"] = WindowBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
+        ["canvas"] = CanvasBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
         ["window"] = WindowBenchmark.Run,
+        ["window-canvas"] = WindowCanvasBenchmark.Run,
         ["instantiate"] = InstantiateBenchmark.Run,
     };
 
