@@ -70,11 +70,20 @@ public static class ObjectCloner
         return (root, context);
     }
 
-    /// <summary>The whole tree copied with its fields, still inert (no scene, not awake).</summary>
+    /// <summary>The whole tree copied with its fields, named as a clone, still inert (no scene, not awake).</summary>
     private static GameObject CopyWithFields(GameObject original, CloneContext context)
     {
-        GameObject root = CopyTree(original, context);
+        GameObject root = CopyTemplate(original, context);
         root.name = original.name + "(Clone)";
+        return root;
+    }
+
+    /// <summary>An inert copy of a tree (in no scene, never awake), as nested instances in content files are made.</summary>
+    internal static GameObject CopyAsTemplate(GameObject original) => CopyTemplate(original, new CloneContext());
+
+    private static GameObject CopyTemplate(GameObject original, CloneContext context)
+    {
+        GameObject root = CopyTree(original, context);
         foreach ((Object source, Object copy) in context.Pairs)
             if (source is Component) CopyFields(source, copy, context);
         foreach ((Object _, Object copy) in context.Pairs)
