@@ -34,7 +34,7 @@ public sealed class GameObject : Object
     }
 
     /// <summary>A game object that belongs to no scene: content templates and other inert trees.</summary>
-    internal static GameObject CreateTemplate(string name, Transform? transform = null) => new(name, null, true, transform);
+    public static GameObject CreateTemplate(string name, Transform? transform = null) => new(name, null, true, transform);
 
     public Transform transform => m_transform;
 

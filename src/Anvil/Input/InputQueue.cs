@@ -23,8 +23,8 @@ public readonly record struct InputEvent(InputEventKind kind, int id, Vector2 po
 
 /// <summary>
 /// The events waiting for the next frame, filled by the backend or by tests. Thread-safe. Events that would undo
-/// a change already seen this frame (a release right after its press) are kept for the next frame, so a tap that
-/// begins and ends between two frames is still seen.
+/// a change already seen this frame (a release right after its press) are kept for the next frame, with every later
+/// event of the same key, button or finger, so a tap that begins and ends between two frames is still seen.
 /// </summary>
 public sealed class InputQueue
 {
@@ -43,14 +43,21 @@ public sealed class InputQueue
         }
     }
 
-    /// <summary>Takes the events from the front for which <paramref name="accept"/> says yes, stopping at the first no.</summary>
+    /// <summary>
+    /// Offers every waiting event to <paramref name="accept"/> in order; the ones it declines stay, in order, for the
+    /// next frame.
+    /// </summary>
     internal void Drain(Func<InputEvent, bool> accept)
     {
         lock (m_events)
         {
-            int taken = 0;
-            while (taken < m_events.Count && accept(m_events[taken])) taken++;
-            m_events.RemoveRange(0, taken);
+            int kept = 0;
+            for (int i = 0; i < m_events.Count; i++)
+            {
+                InputEvent e = m_events[i];
+                if (!accept(e)) m_events[kept++] = e;
+            }
+            m_events.RemoveRange(kept, m_events.Count - kept);
         }
     }
 }

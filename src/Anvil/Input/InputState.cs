@@ -13,8 +13,8 @@ internal sealed class InputState
     private readonly bool[] m_mouseDown = new bool[MouseButtons];
     private readonly bool[] m_mouseUp = new bool[MouseButtons];
     private readonly List<Touch> m_touches = new();
-    private readonly Dictionary<int, Vector2> m_fingerMovedTo = new();
     private readonly HashSet<int> m_fingersChanged = new();
+    private readonly HashSet<long> m_deferred = new();
     private readonly System.Text.StringBuilder m_text = new();
     private Touch[] m_touchArray = [];
     private bool m_touchesDirty;
@@ -38,7 +38,7 @@ internal sealed class InputState
         scrollDelta = Vector2.Zero;
         m_text.Clear();
         m_fingersChanged.Clear();
-        m_fingerMovedTo.Clear();
+        m_deferred.Clear();
 
         // Fingers that ended or were cancelled last frame are gone; the rest start as stationary.
         for (int i = m_touches.Count - 1; i >= 0; i--)
@@ -61,6 +61,24 @@ internal sealed class InputState
     }
 
     private bool Apply(InputEvent e)
+    {
+        // Once one event of a key, button or finger waits for the next frame, the later ones of it wait too.
+        long channel = Channel(e);
+        if (channel != 0 && m_deferred.Contains(channel)) return false;
+        if (ApplyNow(e)) return true;
+        if (channel != 0) m_deferred.Add(channel);
+        return false;
+    }
+
+    private static long Channel(InputEvent e) => e.kind switch
+    {
+        InputEventKind.KeyDown or InputEventKind.KeyUp => 1L << 32 | (uint)e.key,
+        InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp or InputEventKind.PointerCancel => 2L << 32 | (uint)e.id,
+        InputEventKind.MouseButtonDown or InputEventKind.MouseButtonUp => 3L << 32 | (uint)e.id,
+        _ => 0,
+    };
+
+    private bool ApplyNow(InputEvent e)
     {
         switch (e.kind)
         {

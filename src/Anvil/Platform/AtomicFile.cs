@@ -8,8 +8,11 @@ namespace Anvil;
 /// </summary>
 public static class AtomicFile
 {
-    /// <summary>Test hook: called after the temporary file is complete and before it replaces the target.</summary>
-    internal static Action<string>? BeforeReplace;
+    /// <summary>
+    /// For tests that simulate a crash: called after the temporary file is complete and before it replaces the
+    /// target. Reset with every engine.
+    /// </summary>
+    public static Action<string>? BeforeReplace { get; set; }
 
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {

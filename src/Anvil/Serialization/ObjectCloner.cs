@@ -36,6 +36,19 @@ public static class ObjectCloner
         }
     }
 
+    /// <summary>
+    /// A copy of <paramref name="template"/> at a pose whose root is inactive, so that the caller can prepare it
+    /// before it wakes with <c>SetActive(true)</c>.
+    /// </summary>
+    public static GameObject InstantiateInactive(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        GameObject root = CopyWithFields(template, new CloneContext());
+        root.SetActiveSelfSilently(false);
+        Place(root, template, null, false, (position, rotation));
+        return root;
+    }
+
     /// <summary>A detached copy of an asset (a settings or data object), with its serialized fields copied.</summary>
     public static Object CloneAsset(Object original)
     {
@@ -51,16 +64,22 @@ public static class ObjectCloner
         bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose)
     {
         var context = new CloneContext();
+        GameObject root = CopyWithFields(original, context);
+        Place(root, original, parent, worldPositionStays, pose);
+        if (root.activeInHierarchy) Lifecycle.Activate(root);
+        return (root, context);
+    }
+
+    /// <summary>The whole tree copied with its fields, still inert (no scene, not awake).</summary>
+    private static GameObject CopyWithFields(GameObject original, CloneContext context)
+    {
         GameObject root = CopyTree(original, context);
         root.name = original.name + "(Clone)";
         foreach ((Object source, Object copy) in context.Pairs)
             if (source is Component) CopyFields(source, copy, context);
         foreach ((Object _, Object copy) in context.Pairs)
             if (copy is Component c) c.OnFieldsCopied();
-
-        Place(root, original, parent, worldPositionStays, pose);
-        if (root.activeInHierarchy) Lifecycle.Activate(root);
-        return (root, context);
+        return root;
     }
 
     /// <summary>Builds the object tree as an inert template; fields are filled after every object exists.</summary>

@@ -6,6 +6,8 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["services"] = ServicesBenchmark.Run,
+        ["storage"] = StorageBenchmark.Run,
     };
 
     public static int Run(string name)

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Text;
+
+namespace Anvil;
+
+/// <summary>
+/// Input events at times: a recorded or hand-written play that can be replayed into the engine. The text form has
+/// one event a line, the time in seconds since the start first, '#' starting a comment:
+/// <code>
+/// 0.50 down 0 270 480     finger 0 presses at (270, 480) pixels from the bottom-left corner
+/// 0.60 move 0 300 500
+/// 0.80 up 0 300 500
+/// 1.00 key Space down     a key goes down (or up)
+/// 1.10 mouse 1 down       another mouse button
+/// 1.20 scroll 0 -1
+/// </code>
+/// </summary>
+public sealed class InputScript
+{
+    public readonly record struct Entry(double time, InputEvent input);
+
+    private readonly List<Entry> m_entries = new();
+
+    public IReadOnlyList<Entry> Entries => m_entries;
+
+    public double Duration => m_entries.Count == 0 ? 0 : m_entries[^1].time;
+
+    public void Add(double time, InputEvent input)
+    {
+        if (m_entries.Count > 0 && time < m_entries[^1].time)
+            throw new ArgumentException($"Input entries must be in time order: {time} comes after {m_entries[^1].time}.", nameof(time));
+        m_entries.Add(new Entry(time, input));
+    }
+
+    public static InputScript Load(string path)
+    {
+        try
+        {
+            return Parse(File.ReadAllText(path), path);
+        }
+        catch (IOException e)
+        {
+            throw new FormatException($"{path}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Reads the text form; an error names the source and the line.</summary>
+    public static InputScript Parse(string text, string source = "input")
+    {
+        var script = new InputScript();
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i];
+            int comment = line.IndexOf('#');
+            if (comment >= 0) line = line[..comment];
+            string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 0) continue;
+            try
+            {
+                script.Add(Number(parts[0]), ParseEvent(parts));
+            }
+            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException)
+            {
+                throw new FormatException($"{source}:{i + 1}: {e.Message} in '{lines[i].Trim()}'", e);
+            }
+        }
+        return script;
+    }
+
+    private static InputEvent ParseEvent(string[] p)
+    {
+        switch (p[1])
+        {
+            case "down":
+            case "move":
+            case "up":
+            case "cancel":
+                InputEventKind kind = p[1] switch
+                {
+                    "down" => InputEventKind.PointerDown,
+                    "move" => InputEventKind.PointerMove,
+                    "up" => InputEventKind.PointerUp,
+                    _ => InputEventKind.PointerCancel,
+                };
+                return new InputEvent(kind, (int)Number(p[2]), new Vector2((float)Number(p[3]), (float)Number(p[4])));
+            case "key":
+                if (!Enum.TryParse(p[2], out KeyCode key)) throw new FormatException($"unknown key '{p[2]}'");
+                return new InputEvent(UpOrDown(p[3]) ? InputEventKind.KeyDown : InputEventKind.KeyUp, 0, default, key);
+            case "mouse":
+                return new InputEvent(UpOrDown(p[3]) ? InputEventKind.MouseButtonDown : InputEventKind.MouseButtonUp, (int)Number(p[2]), default);
+            case "pointer":
+                return new InputEvent(InputEventKind.MouseMove, 0, new Vector2((float)Number(p[2]), (float)Number(p[3])));
+            case "scroll":
+                return new InputEvent(InputEventKind.Scroll, 0, new Vector2((float)Number(p[2]), (float)Number(p[3])));
+            default:
+                throw new FormatException($"unknown event '{p[1]}'");
+        }
+    }
+
+    private static bool UpOrDown(string word) => word switch
+    {
+        "down" => true,
+        "up" => false,
+        _ => throw new FormatException($"expected 'down' or 'up', not '{word}'"),
+    };
+
+    private static double Number(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value)
+            ? value
+            : throw new FormatException($"'{text}' is not a number");
+
+    /// <summary>The text form, readable by <see cref="Parse"/>.</summary>
+    public string Write()
+    {
+        var text = new StringBuilder();
+        foreach ((double time, InputEvent e) in m_entries)
+        {
+            string t = time.ToString("0.000", CultureInfo.InvariantCulture);
+            string F(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);
+            text.AppendLine(e.kind switch
+            {
+                InputEventKind.PointerDown => $"{t} down {e.id} {F(e.position.X)} {F(e.position.Y)}",
+                InputEventKind.PointerMove => $"{t} move {e.id} {F(e.position.X)} {F(e.position.Y)}",
+                InputEventKind.PointerUp => $"{t} up {e.id} {F(e.position.X)} {F(e.position.Y)}",
+                InputEventKind.PointerCancel => $"{t} cancel {e.id} {F(e.position.X)} {F(e.position.Y)}",
+                InputEventKind.KeyDown => $"{t} key {e.key} down",
+                InputEventKind.KeyUp => $"{t} key {e.key} up",
+                InputEventKind.MouseButtonDown => $"{t} mouse {e.id} down",
+                InputEventKind.MouseButtonUp => $"{t} mouse {e.id} up",
+                InputEventKind.MouseMove => $"{t} pointer {F(e.position.X)} {F(e.position.Y)}",
+                InputEventKind.Scroll => $"{t} scroll {F(e.position.X)} {F(e.position.Y)}",
+                _ => $"# {t} {e.kind} not recorded",
+            });
+        }
+        return text.ToString();
+    }
+}
