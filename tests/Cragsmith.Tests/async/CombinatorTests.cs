@@ -118,18 +118,7 @@ public sealed class CombinatorTests
         ["Error<T>(e)"] = new(c => W(Future.Error<int>(Boom("e"))), 1, "error:e"),
     };
 
-    /// <summary>A typed future completed with <paramref name="value"/> at <paramref name="frame"/>.</summary>
-    private static Future<int> TypedAt(int frame, int value)
-    {
-        var completer = new Completer<int>();
-        Future.DoWhile(() =>
-        {
-            if (Time.frameCount < frame - 1) return true;
-            completer.Complete(value);
-            return false;
-        });
-        return completer.future;
-    }
+    private static Future<int> TypedAt(int frame, int value) => Sources.SucceedsAtFrame(frame, value);
 
     public static TheoryData<string> CaseNames => new(s_cases.Keys);
 

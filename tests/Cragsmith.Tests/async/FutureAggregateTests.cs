@@ -4,29 +4,9 @@ namespace Cragsmith.Tests.Async;
 
 public sealed class FutureAggregateTests
 {
-    private static Future FailsAt(int frame, string message)
-    {
-        var completer = new Completer();
-        Future.DoWhile(() =>
-        {
-            if (Time.frameCount < frame - 1) return true;
-            completer.CompleteException(new InvalidOperationException(message));
-            return false;
-        });
-        return completer.future;
-    }
+    private static Future FailsAt(int frame, string message) => Sources.FailsAtFrame(frame, message);
 
-    private static Future<int> TypedAt(int frame, int value)
-    {
-        var completer = new Completer<int>();
-        Future.DoWhile(() =>
-        {
-            if (Time.frameCount < frame - 1) return true;
-            completer.Complete(value);
-            return false;
-        });
-        return completer.future;
-    }
+    private static Future<int> TypedAt(int frame, int value) => Sources.SucceedsAtFrame(frame, value);
 
     [Fact]
     public void All_WaitsForEveryFuture_AndFailsWithTheFirstErrorSeen()

@@ -71,16 +71,35 @@ internal static class Sources
         return completer.future;
     }
 
-    /// <summary>A future completed by a completer during frame <paramref name="frame"/>, so it completes at frame+1.</summary>
+    /// <summary>A future completed by a completer during frame <paramref name="frame"/> - 1, so it completes at that frame.</summary>
     public static Future SucceedsAtFrame(int frame)
     {
         var completer = new Completer();
-        Future.DoWhile(() =>
-        {
-            if (Time.frameCount < frame - 1) return true;
-            completer.Complete();
-            return false;
-        });
+        AtFrame(frame, completer.Complete);
         return completer.future;
     }
+
+    /// <inheritdoc cref="SucceedsAtFrame(int)"/>
+    public static Future<T> SucceedsAtFrame<T>(int frame, T value)
+    {
+        var completer = new Completer<T>();
+        AtFrame(frame, () => completer.Complete(value));
+        return completer.future;
+    }
+
+    /// <inheritdoc cref="SucceedsAtFrame(int)"/>
+    public static Future FailsAtFrame(int frame, string message)
+    {
+        var completer = new Completer();
+        AtFrame(frame, () => completer.CompleteException(new InvalidOperationException(message)));
+        return completer.future;
+    }
+
+    /// <summary>Runs a completer's completion in the frame before <paramref name="frame"/>, so it takes effect at that frame.</summary>
+    private static void AtFrame(int frame, Action complete) => Future.DoWhile(() =>
+    {
+        if (Time.frameCount < frame - 1) return true;
+        complete();
+        return false;
+    });
 }

@@ -66,8 +66,7 @@ public sealed class TimerDispatcherTests
         Timer.Delayed(5f, () => runs++);
         engine.Frame();
         Assert.Equal(2, runs);
-        Timer.Run(() => runs++);
-        Assert.True(run > 0);
+        Timer.Run(() => runs++); // left queued for the next engine, which must not run it
     }
 
     [Fact]

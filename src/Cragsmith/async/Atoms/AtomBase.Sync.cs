@@ -35,7 +35,7 @@ public abstract partial class AtomBase
         Schedule();
     }
 
-    private static void Unreap(AtomBase atom) => s_reaping.Remove(atom);
+    private static void Unreap(AtomBase atom) => RemoveFirst(s_reaping, atom);
 
     private static void Schedule()
     {
@@ -60,7 +60,7 @@ public abstract partial class AtomBase
         while (s_updating.Count > 0)
         {
             AtomBase atom = s_updating.Dequeue();
-            if (!atom.m_deactivated && !s_reaping.Contains(atom)) atom.Actualize(false);
+            if (!atom.m_deactivated && IndexOf(s_reaping, atom) < 0) atom.Actualize(false);
         }
 
         // Atoms reaped meanwhile (the children of one being unlinked) are handled in the same loop, so a whole

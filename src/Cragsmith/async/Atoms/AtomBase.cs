@@ -210,6 +210,22 @@ public abstract partial class AtomBase
             if (!m_autoFresh) Reap(this);
             return;
         }
-        m_listeners.Remove(listener);
+        RemoveFirst(m_listeners, listener);
+    }
+
+    /// <summary>Removes the first entry that is <paramref name="atom"/> itself (atoms compare by identity).</summary>
+    private static bool RemoveFirst(List<AtomBase> list, AtomBase atom)
+    {
+        int index = IndexOf(list, atom);
+        if (index < 0) return false;
+        list.RemoveAt(index);
+        return true;
+    }
+
+    private static int IndexOf(List<AtomBase> list, AtomBase atom)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], atom)) return i;
+        return -1;
     }
 }
