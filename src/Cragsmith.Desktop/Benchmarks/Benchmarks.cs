@@ -6,11 +6,8 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
-<<<<<<< HEAD
         ["async"] = AsyncBenchmark.Run,
-=======
         ["services"] = ServicesBenchmark.Run,
->>>>>>> main
         ["storage"] = StorageBenchmark.Run,
     };
 
