@@ -9,6 +9,7 @@ internal static class Benchmarks
         ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
+        ["data"] = DataServicesBenchmark.Run,
     };
 
     public static int Run(string name)

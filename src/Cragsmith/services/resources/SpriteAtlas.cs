@@ -38,8 +38,23 @@ public class SpriteAtlas : ScriptableObject
     /// <summary>The sprite named <paramref name="name"/> (a binary search of <see cref="names"/>), or null.</summary>
     public Sprite? GetSprite(string name)
     {
-        int index = Array.BinarySearch(names, name, StringComparer.CurrentCulture);
+        int index = Array.BinarySearch(names, name, CurrentCultureComparer());
         return index >= 0 && index < sprites.Length ? sprites[index] : null;
+    }
+
+    [ThreadStatic] private static StringComparer? t_comparer;
+    [ThreadStatic] private static CultureInfo? t_comparerCulture;
+
+    /// <summary>The comparer of the current culture, made again only when the culture changes (the property makes a new one on every read).</summary>
+    private static StringComparer CurrentCultureComparer()
+    {
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        if (t_comparer is null || !ReferenceEquals(culture, t_comparerCulture))
+        {
+            t_comparer = StringComparer.Create(culture, ignoreCase: false);
+            t_comparerCulture = culture;
+        }
+        return t_comparer;
     }
 
     /// <summary>What makes the atlas miss sprites, or null.</summary>

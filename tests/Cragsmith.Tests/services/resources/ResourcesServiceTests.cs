@@ -101,3 +101,24 @@ public sealed class ResourcesServiceTests
         Assert.Null(new ResourcesService([]).Load<TextAsset>(path));
     }
 }
+
+public sealed class DataServicesAllocationTests
+{
+    [Fact]
+    public void FindingASprite_AndATextWithoutPlaceholders_AllocateNothing()
+    {
+        using var engine = HeadlessEngine.Start();
+        var service = new ResourcesService([Anvil.Resources.Load<SpriteAtlas>("atlases/Icons")!, Anvil.Resources.Load<SpriteAtlas>("atlases/Awards")!]);
+        Veltro.Localization.Localization.Initialize(Anvil.Resources.Load<Veltro.Localization.LocalizationSettings>("system/Localization")!);
+        for (int i = 0; i < 10; i++) Look();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Look();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void Look()
+        {
+            service.LoadSprite("trophy");
+            Veltro.Localization.Localization.Localize("race");
+        }
+    }
+}
