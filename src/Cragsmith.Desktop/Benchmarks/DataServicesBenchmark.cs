@@ -8,13 +8,6 @@ namespace Cragsmith.Desktop;
 /// <summary>The per-frame paths of localization, sprite look-ups and audio players, over the game's own content.</summary>
 internal static class DataServicesBenchmark
 {
-    private static readonly string[] AudioEvents =
-    [
-        "MenuTheme", "RouletteTheme", "LevelTutorial", "LevelTown", "LevelPirate", "StoreGrab", "KnifeFlySlow",
-        "KnifeFlyNormal", "KnifeFlyFast", "KnifeFlyVeryFast", "KnifeSuccessGround", "KnifeFailGround", "KnifeThrow",
-        "PerfectFlip", "Currency",
-    ];
-
     public static int Run()
     {
         using var engine = HeadlessEngine.Start();
@@ -25,11 +18,11 @@ internal static class DataServicesBenchmark
         var service = new ResourcesService([Resources.Load<SpriteAtlas>("atlases/Icons")!, Resources.Load<SpriteAtlas>("atlases/Awards")!]);
         BenchmarkRunner.Measure("load a sprite found in the second atlas", () => service.LoadSprite("trophy"), iterations: 100_000);
 
-        var events = Array.ConvertAll(AudioEvents, n => Resources.Load<AudioEvent>("Audios/" + n)!);
+        AudioEvent[] events = Resources.LoadAll<AudioEvent>("Audios");
         Audio.Init(events);
         Audio.GetPlayer("MenuTheme").Play();
         engine.Advance(2f);
-        BenchmarkRunner.Measure("an engine frame with 15 audio players, a theme playing", () => engine.Frame(), iterations: 5_000);
+        BenchmarkRunner.Measure($"an engine frame with {events.Length} audio players, a theme playing", () => engine.Frame(), iterations: 5_000);
         BenchmarkRunner.Measure("mute or unmute the music group (a new fade), then a frame", () =>
         {
             Audio.SetGroupMuted("music", !Audio.isGroupMuted("music"));
