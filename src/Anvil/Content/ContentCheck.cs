@@ -18,9 +18,13 @@ public static class ContentCheck
             return problems;
         }
         string savedPath = Application.contentPath;
+        // A fresh engine resets the layer names; the content is checked against the ones the caller defined.
+        string[] layerNames = new string[Layers.Count];
+        for (int i = 0; i < Layers.Count; i++) layerNames[i] = Layers.LayerToName(i);
         try
         {
             using var engine = HeadlessEngine.Start();
+            for (int i = 0; i < Layers.Count; i++) Layers.Define(i, layerNames[i]);
             Application.contentPath = contentPath;
             var files = Directory.EnumerateFiles(contentPath, "*", SearchOption.AllDirectories)
                 .Select(f => Path.GetRelativePath(contentPath, f).Replace('\\', '/')).ToList();

@@ -15,6 +15,9 @@ internal static class ContentTypes
     private static readonly Dictionary<string, List<Type>> s_byShortName = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> s_scanned = new();
     private static bool s_probedFolder;
+    private static volatile bool s_assembliesChanged = true;
+
+    static ContentTypes() => AppDomain.CurrentDomain.AssemblyLoad += static (_, _) => s_assembliesChanged = true;
 
     /// <summary>The type of that name, or null with the reason in <paramref name="error"/>.</summary>
     public static Type? Find(string name, out string error)
@@ -65,6 +68,8 @@ internal static class ContentTypes
 
     private static void ScanLoadedAssemblies()
     {
+        if (!s_assembliesChanged) return;
+        s_assembliesChanged = false;
         Assembly anvil = typeof(ContentTypes).Assembly;
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {

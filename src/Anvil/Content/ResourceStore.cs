@@ -40,9 +40,6 @@ internal sealed class ResourceStore
 
     public string folder { get; }
 
-    /// <summary>Every indexed file, relative to the resources folder.</summary>
-    public IEnumerable<string> Files => m_filesByStem.Values.SelectMany(f => f);
-
     /// <summary>The object at <paramref name="stem"/> that is a <paramref name="type"/>, or null (errors are logged once per file).</summary>
     public Object? Load(string stem, Type type)
     {
@@ -54,9 +51,9 @@ internal sealed class ResourceStore
             if (!ResourceKinds.CanGive(kind, type)) continue;
             if (type == typeof(Sprite) && kind == ResourceKind.Texture) return WholeSprite(file);
             Object? loaded = LoadFile(file);
-            if (loaded is GameObject go && typeof(Component).IsAssignableFrom(type) || loaded is GameObject && type.IsInterface)
+            if (loaded is GameObject template && (typeof(Component).IsAssignableFrom(type) || type.IsInterface))
             {
-                Component? component = ((GameObject)loaded).GetComponent(type);
+                Component? component = template.GetComponent(type);
                 if (component is not null) return component;
                 continue;
             }
@@ -65,14 +62,12 @@ internal sealed class ResourceStore
         return null;
     }
 
-    /// <summary>The kinds of files at a path, for messages ("a texture").</summary>
+    /// <summary>The files at a path, for messages; null when there are none.</summary>
     public string? DescribeFiles(string stem)
     {
         List<string>? files = FilesOf(stem);
         return files is null ? null : string.Join(", ", files.Select(f => "Resources/" + f));
     }
-
-    public bool Exists(string stem) => FilesOf(stem) is not null;
 
     private List<string>? FilesOf(string stem)
     {

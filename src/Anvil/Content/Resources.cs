@@ -4,7 +4,8 @@ namespace Anvil;
 /// Loads content from <c>content/Resources/</c> by path without extension (<c>"UI/Button"</c>,
 /// <c>"config/items"</c>); the extension says what a file is (see the content tree's documentation). Loads are
 /// cached for the engine's life: every load of a path gives the same object. A path that is missing gives null
-/// (the caller decides whether to log); a path with ".." or a rooted path is refused with an error. Main thread only.
+/// (the caller decides whether to log); a path with ".." or a rooted path is refused with an error. The folder is
+/// indexed once per engine (files added while the game runs are not seen). Main thread only.
 /// </summary>
 public static class Resources
 {
@@ -34,7 +35,7 @@ public static class Resources
             Debug.LogError(error);
             return null;
         }
-        if (type == typeof(Sprite) && stem.Contains(':')) return LoadAtlasSprite(stem, out _);
+        if (stem.Contains(':') && type.IsAssignableFrom(typeof(Sprite))) return LoadAtlasSprite(stem, out _);
         return Store.Load(stem, type);
     }
 
@@ -72,7 +73,7 @@ public static class Resources
     internal static Object? LoadReference(string path, Type type, out string error)
     {
         if (!ResourcePath.TryNormalize(path, out string stem, out error)) return null;
-        if (type == typeof(Sprite) && stem.Contains(':')) return LoadAtlasSprite(stem, out error);
+        if (stem.Contains(':') && type.IsAssignableFrom(typeof(Sprite))) return LoadAtlasSprite(stem, out error);
         ResourceStore store = Store;
         Object? found = store.Load(stem, type);
         if (found is null)

@@ -20,7 +20,7 @@ public enum PersistentListenerMode
 /// target is an object or component of the same file (by path) or a loaded asset.
 /// </summary>
 [Serializable]
-public sealed class PersistentCall : IContentValidator
+public sealed class PersistentCall
 {
     private const BindingFlags Methods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
@@ -59,7 +59,7 @@ public sealed class PersistentCall : IContentValidator
     {
         m_isBound = true;
         m_bound = null;
-        m_method = FindMethod(eventArgument, false);
+        m_method = FindMethod(eventArgument);
         if (m_method is null || mode == PersistentListenerMode.Object) return;
         ParameterInfo[] ps = m_method.GetParameters();
         Type delegateType = ps.Length == 0 ? typeof(Action) : typeof(Action<>).MakeGenericType(ps[0].ParameterType);
@@ -67,18 +67,27 @@ public sealed class PersistentCall : IContentValidator
         m_method = null;
     }
 
-    /// <param name="anyEventArgument">For checks made before the event's argument type is known.</param>
-    private MethodInfo? FindMethod(Type? eventArgument, bool anyEventArgument)
+    private MethodInfo? FindMethod(Type? eventArgument)
     {
         if (target is null || methodName.Length == 0) return null;
-        for (Type? t = target.GetType(); t is not null; t = t.BaseType)
-            foreach (MethodInfo m in t.GetMethods(Methods))
-                if (m.Name == methodName && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition && Fits(m.GetParameters(), eventArgument, anyEventArgument))
-                    return m;
+        foreach (MethodInfo m in Candidates(target.GetType(), methodName))
+            if (Fits(m.GetParameters(), eventArgument)) return m;
         return null;
     }
 
-    private bool Fits(ParameterInfo[] ps, Type? eventArgument, bool anyEventArgument)
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo[]> s_candidates = new();
+
+    /// <summary>The void, non-generic methods of that name on the type and its bases, most derived first.</summary>
+    private static MethodInfo[] Candidates(Type type, string name) => s_candidates.GetOrAdd((type, name), static key =>
+    {
+        var found = new List<MethodInfo>();
+        for (Type? t = key.Item1; t is not null; t = t.BaseType)
+            foreach (MethodInfo m in t.GetMethods(Methods))
+                if (m.Name == key.Item2 && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition) found.Add(m);
+        return found.ToArray();
+    });
+
+    private bool Fits(ParameterInfo[] ps, Type? eventArgument)
     {
         Type? wanted = mode switch
         {
@@ -89,7 +98,6 @@ public sealed class PersistentCall : IContentValidator
             PersistentListenerMode.Bool => typeof(bool),
             _ => null,
         };
-        if (mode == PersistentListenerMode.EventDefined && anyEventArgument) return ps.Length <= 1;
         if (mode == PersistentListenerMode.Object)
             return ps.Length == 1 && typeof(Object).IsAssignableFrom(ps[0].ParameterType) &&
                    (objectArgument is null || ps[0].ParameterType.IsInstanceOfType(objectArgument));
@@ -104,13 +112,13 @@ public sealed class PersistentCall : IContentValidator
         _ => $"a {mode.ToString().ToLowerInvariant()}",
     };
 
-    string? IContentValidator.Validate()
+    /// <summary>Null when the call can run on an event with that argument type (null: none), else what is wrong.</summary>
+    internal string? Check(Type? eventArgument)
     {
         if (target is null) return methodName.Length > 0 ? $"the call to '{methodName}' has no target" : null;
         if (methodName.Length == 0) return "the call has no method name";
-        if (FindMethod(null, true) is null)
-            return $"{target.GetType().Name} has no method '{methodName}' taking " +
-                   (mode == PersistentListenerMode.EventDefined ? "no argument or the event's argument" : Expected(null));
-        return null;
+        return FindMethod(eventArgument) is null
+            ? $"{target.GetType().Name} has no method '{methodName}' taking {Expected(eventArgument)}"
+            : null;
     }
 }

@@ -7,9 +7,19 @@ namespace Anvil;
 /// call is logged and the others still run. Main thread only.
 /// </summary>
 [Serializable]
-public abstract class PersistentEventBase
+public abstract class PersistentEventBase : IContentValidator
 {
     [SerializeField] private List<PersistentCall> m_calls = new();
+
+    /// <summary>The type of the argument the event passes, or null for none.</summary>
+    private protected abstract Type? argumentType { get; }
+
+    string? IContentValidator.Validate()
+    {
+        for (int i = 0; i < m_calls.Count; i++)
+            if (m_calls[i].Check(argumentType) is { } problem) return $"call {i}: {problem}";
+        return null;
+    }
 
     public int GetPersistentEventCount() => m_calls.Count;
 
@@ -65,6 +75,8 @@ public class PersistentEvent : PersistentEventBase
 {
     [NonSerialized] private Action[] m_listeners = [];
 
+    private protected override Type? argumentType => null;
+
     public void AddListener(Action listener) => Add(ref m_listeners, listener);
 
     public void RemoveListener(Action listener) => Remove(ref m_listeners, listener);
@@ -94,6 +106,8 @@ public class PersistentEvent : PersistentEventBase
 public class PersistentEvent<T> : PersistentEventBase
 {
     [NonSerialized] private Action<T>[] m_listeners = [];
+
+    private protected override Type? argumentType => typeof(T);
 
     public void AddListener(Action<T> listener) => Add(ref m_listeners, listener);
 

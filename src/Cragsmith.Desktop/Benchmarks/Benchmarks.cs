@@ -6,10 +6,13 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
         ["data"] = DataServicesBenchmark.Run,
+        ["window"] = WindowBenchmark.Run,
+        ["instantiate"] = InstantiateBenchmark.Run,
     };
 
     public static int Run(string name)

@@ -90,6 +90,7 @@ public sealed class KindsHolder : Behaviour
     public Sprite? sprite;
     public Sprite? wholeSprite;
     public GameObject? template;
+    public Object? anything;
     public PersistentEvent clicked = new();
     public PersistentEvent<int> changed = new();
     [SerializeField] private int m_hidden;
@@ -153,4 +154,25 @@ public sealed class KindsSceneProbe : Behaviour
 
     protected internal override void Awake() =>
         sawRootAtAwake = gameObject.scene.GetRootGameObjects().Any(g => g.name == expectedRoot);
+}
+
+[Serializable]
+public sealed class KindsMoodBox
+{
+    public KindsMood mood = KindsMood.Angry;
+}
+
+/// <summary>Derives a lookup from its serialized list after every read, as scripts do.</summary>
+public sealed class KindsIndexed : Behaviour, ISerializationCallbackReceiver
+{
+    public List<string> keys = new();
+    [NonSerialized] public Dictionary<string, int>? index;
+
+    public void OnBeforeSerialize() { }
+
+    public void OnAfterDeserialize()
+    {
+        index = new Dictionary<string, int>();
+        for (int i = 0; i < keys.Count; i++) index[keys[i]] = i;
+    }
 }

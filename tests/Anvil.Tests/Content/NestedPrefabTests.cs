@@ -106,6 +106,19 @@ public sealed class NestedPrefabTests
     }
 
     [Fact]
+    public void Instantiate_RunsTheAfterReadHook_AsLoadingDoes()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject template = Read("""{ "name": "I", "components": [ { "$type": "KindsIndexed", "keys": ["a", "b"] } ] }""");
+
+        GameObject copy = Object.Instantiate(template);
+
+        Assert.Equal(1, template.GetComponent<KindsIndexed>()!.index!["b"]);
+        Assert.Equal(1, copy.GetComponent<KindsIndexed>()!.index!["b"]);
+        Assert.NotSame(template.GetComponent<KindsIndexed>()!.index, copy.GetComponent<KindsIndexed>()!.index);
+    }
+
+    [Fact]
     public void A_Template_IsInNoScene_AndNeverWakes_WhileItsCopiesDo()
     {
         using var engine = HeadlessEngine.Start();

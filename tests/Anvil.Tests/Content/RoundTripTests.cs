@@ -62,6 +62,20 @@ public sealed class RoundTripTests
     }
 
     [Fact]
+    public void Instantiate_CopiesEveryValueKind_AsTheSerializerWritesIt()
+    {
+        using var engine = HeadlessEngine.Start();
+        using TempContent content = WithArt();
+        GameObject template = Read(AllKinds, "Root.prefab");
+
+        GameObject copy = Object.Instantiate(template);
+
+        Assert.Equal(ContentSerializer.WritePrefab(template), ContentSerializer.WritePrefab(copy).Replace("Root(Clone)", "Root"));
+        Assert.NotSame(template.GetComponent<KindsHolder>()!.nested, copy.GetComponent<KindsHolder>()!.nested);
+        Assert.Same(copy.transform.Find("Child")!.gameObject, copy.GetComponent<KindsHolder>()!.nested.link);
+    }
+
+    [Fact]
     public void EveryValueKind_IsReadIntoTheFields()
     {
         using var engine = HeadlessEngine.Start();
@@ -116,21 +130,25 @@ public sealed class RoundTripTests
     [InlineData("real", "1e3", "1000")]
     [InlineData("infinite", "\"Infinity\"", "\"Infinity\"")]
     [InlineData("shape", "{ \"$type\": \"KindsSquare\" }", "{\"$type\":\"KindsSquare\"}")]
+    [InlineData("anything", "{ \"resource\": \"Art/Atlas:blue\" }", "{\"resource\":\"Art/Atlas:blue\"}")]
+    [InlineData("anything", "{ \"resource\": \"Things/Box\" }", "{\"resource\":\"Things/Box\"}")]
     public void A_Value_IsWrittenInItsCanonicalForm_AndReadsBackTheSame(string field, string input, string canonical)
     {
         using var engine = HeadlessEngine.Start();
+        using TempContent content = WithArt();
         string Prefab(string value) => $$"""{ "name": "R", "components": [ { "$type": "KindsHolder", "{{field}}": {{value}} } ] }""";
 
         string written = ContentSerializer.WritePrefab(Read(Prefab(input)));
         string again = ContentSerializer.WritePrefab(Read(Prefab(canonical)));
 
-        Assert.Contains($"\"{field}\": {canonical}", Compact(written));
+        using var doc = System.Text.Json.JsonDocument.Parse(written);
+        System.Text.Json.JsonElement value = doc.RootElement.GetProperty("components")[0].GetProperty(field);
+        Assert.Equal(Minified(canonical), Minified(value.GetRawText()));
         Assert.Equal(written, again);
     }
 
-    private static string Compact(string json) =>
-        System.Text.RegularExpressions.Regex.Replace(json, @"\{\s+", "{").Replace(",\n", ",").Replace("\n", "").Replace("  ", "")
-            .Replace("\": \"Kinds", "\":\"Kinds").Replace("{\"$type\":\"KindsSquare\"}", "{\"$type\":\"KindsSquare\"}");
+    private static string Minified(string json) =>
+        System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonDocument.Parse(json).RootElement);
 
     [Fact]
     public void FieldsAtTheirDefaults_AreLeftOutOfTheText()
@@ -174,6 +192,36 @@ public sealed class RoundTripTests
         Assert.Same(read.transform.Find("Part")!.gameObject, copy.target);
         Assert.Same(copy, copy.other);
         Assert.Contains("\"other\": \".:KindsLinks\"", first);
+    }
+
+    [Fact]
+    public void A_ReferenceToOneOfSiblingsOfTheSameName_IsWrittenWithItsIndex()
+    {
+        using var engine = HeadlessEngine.Start();
+        var root = new GameObject("Row");
+        for (int i = 0; i < 3; i++) new GameObject("Cell").transform.SetParent(root.transform, false);
+        KindsLinks links = root.transform.GetChild(2).gameObject.AddComponent<KindsLinks>();
+        links.target = root.transform.GetChild(1).gameObject;
+        links.other = links;
+
+        string text = ContentSerializer.WritePrefab(root);
+        GameObject read = Read(text);
+
+        Assert.Contains("\"target\": \"Cell#1\"", text);
+        Assert.Contains("\"other\": \"Cell#2:KindsLinks\"", text);
+        Assert.Same(read.transform.GetChild(1).gameObject, read.transform.GetChild(2).GetComponent<KindsLinks>()!.target);
+    }
+
+    [Fact]
+    public void Writing_AReferenceToAnObjectNotInTheFileOrTheResources_FailsNamingTheField()
+    {
+        using var engine = HeadlessEngine.Start();
+        var root = new GameObject("Root");
+        root.AddComponent<KindsLinks>().target = new GameObject("Elsewhere");
+
+        var error = Assert.Throws<InvalidOperationException>(() => ContentSerializer.WritePrefab(root));
+
+        Assert.Equal("Root.prefab, object 'Root', field 'KindsLinks.target': Elsewhere (GameObject) is neither in this file nor loaded from the resources, so it cannot be written", error.Message);
     }
 
     [Fact]

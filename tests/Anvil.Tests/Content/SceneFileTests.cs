@@ -66,7 +66,7 @@ public sealed class SceneFileTests
         SceneManager.LoadScene("Sample");
         engine.Frames(2);
 
-        Assert.Empty(engine.Log.Where(e => e.type != LogType.Log));
+        Assert.DoesNotContain(engine.Log, e => e.type != LogType.Log);
         Assert.NotNull(GameObject.Find("Panel/Left/Icon"));
         Assert.NotNull(GameObject.Find("Panel/Right/Star"));
         Assert.Equal(new Vector3(0, 0, 90), GameObject.Find("Panel/Right")!.transform.localEulerAngles, new Vector3Comparer());

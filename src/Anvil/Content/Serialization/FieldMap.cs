@@ -23,7 +23,4 @@ internal static class FieldMap
         }
         return map;
     }
-
-    /// <summary>True when the field holds its value by its runtime type, named in the file.</summary>
-    public static bool IsPolymorphic(FieldInfo f) => f.IsDefined(typeof(SerializeReference));
 }

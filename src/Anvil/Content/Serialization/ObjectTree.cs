@@ -152,6 +152,8 @@ internal sealed class ObjectTree
 
     private static string SegmentOf(GameObject go, IReadOnlyList<GameObject> siblings)
     {
+        if (go.name.Contains('/') || go.name.Contains(':'))
+            throw new InvalidOperationException($"The object '{go.path}' is referred to, but a name with '/' or ':' cannot be part of a path; rename it.");
         int sameName = 0, index = 0;
         foreach (GameObject s in siblings)
         {

@@ -12,6 +12,9 @@ internal sealed class ReadContext(string file, List<ContentError> errors)
     /// <summary>The file's own objects, for references by path; null in an asset file.</summary>
     public ObjectTree? tree { get; set; }
 
+    /// <summary>Members that name no field are skipped instead of reported (plain JSON data, not content files).</summary>
+    public bool ignoreUnknownFields { get; init; }
+
     public string field => string.Join(".", m_fieldStack).Replace(".[", "[", StringComparison.Ordinal);
 
     public void PushField(string name) => m_fieldStack.Add(name);

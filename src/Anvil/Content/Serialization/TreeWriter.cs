@@ -35,7 +35,7 @@ internal static class TreeWriter
         {
             json.WriteStartObject();
             json.WriteString(ValueReader.TypeKey, ContentTypes.NameOf(asset.GetType()));
-            values.WriteFields(asset);
+            values.WriteOwnFields(asset);
             json.WriteEndObject();
         });
 
@@ -52,6 +52,7 @@ internal static class TreeWriter
     private static void WriteObject(ValueWriter values, GameObject go)
     {
         Utf8JsonWriter json = values.json;
+        values.objectPath = go.path;
         json.WriteStartObject();
         json.WriteString(TreeKeys.Name, go.name);
         if (!go.activeSelf) json.WriteBoolean(TreeKeys.Active, false);
@@ -75,7 +76,7 @@ internal static class TreeWriter
             }
             json.WriteStartObject();
             json.WriteString(ValueReader.TypeKey, ContentTypes.NameOf(c.GetType()));
-            values.WriteFields(c);
+            values.WriteOwnFields(c);
             json.WriteEndObject();
         }
         if (any) json.WriteEndArray();
@@ -98,7 +99,7 @@ internal static class TreeWriter
         outer.WritePropertyName(TreeKeys.Transform);
         outer.WriteStartObject();
         if (!plain) outer.WriteString(ValueReader.TypeKey, ContentTypes.NameOf(transform.GetType()));
-        values.WriteFields(transform);
+        values.WriteOwnFields(transform);
         outer.WriteEndObject();
     }
 }

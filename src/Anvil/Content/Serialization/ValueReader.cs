@@ -1,7 +1,5 @@
 using System.Collections;
-using System.Globalization;
 using System.Reflection;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace Anvil;
@@ -17,17 +15,15 @@ internal static class ValueReader
     private const int MaxDepth = 64;
 
     /// <summary>Writes the members of <paramref name="json"/> into the serialized fields of <paramref name="target"/>.</summary>
-    /// <param name="skip">Members of the object that are not fields (read by the caller).</param>
-    public static void ReadFields(object target, JsonElement json, ReadContext ctx, Func<string, bool>? skip = null) =>
-        ReadFieldsDeep(target, json, ctx, 0, skip);
+    public static void ReadFields(object target, JsonElement json, ReadContext ctx) => ReadFieldsDeep(target, json, ctx, 0);
 
     /// <param name="current">The field's value now: nested classes are filled in place, keeping unset members.</param>
-    public static bool TryRead(JsonElement e, Type type, ReadContext ctx, bool polymorphic, object? current, out object? value)
+    private static bool ReadSafely(JsonElement e, Type type, ReadContext ctx, object? current, int depth, out object? value)
     {
         value = null;
         try
         {
-            return Read(e, type, ctx, polymorphic, current, 0, out value);
+            return Read(e, type, ctx, current, depth, out value);
         }
         catch (Exception ex) when (ex is FormatException or OverflowException or InvalidOperationException or ArgumentException)
         {
@@ -36,7 +32,7 @@ internal static class ValueReader
         }
     }
 
-    private static bool Read(JsonElement e, Type type, ReadContext ctx, bool polymorphic, object? current, int depth, out object? value)
+    private static bool Read(JsonElement e, Type type, ReadContext ctx, object? current, int depth, out object? value)
     {
         value = null;
         if (depth > MaxDepth)
@@ -53,7 +49,12 @@ internal static class ValueReader
             }
             return true;
         }
-        if (type == typeof(string)) return Expect(e, JsonValueKind.String, type, ctx, out value, () => e.GetString());
+        if (type == typeof(string))
+        {
+            if (e.ValueKind != JsonValueKind.String) return Wrong(e, type, ctx);
+            value = e.GetString();
+            return true;
+        }
         if (type == typeof(bool))
         {
             if (e.ValueKind is JsonValueKind.True or JsonValueKind.False)
@@ -71,15 +72,7 @@ internal static class ValueReader
         if (type.IsArray) return ReadList(e, type, type.GetElementType()!, ctx, depth, out value);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ReadList(e, type, type.GetGenericArguments()[0], ctx, depth, out value);
-        return ReadComposite(e, type, ctx, polymorphic, current, depth, out value);
-    }
-
-    private static bool Expect(JsonElement e, JsonValueKind kind, Type type, ReadContext ctx, out object? value, Func<object?> get)
-    {
-        value = null;
-        if (e.ValueKind != kind) return Wrong(e, type, ctx);
-        value = get();
-        return true;
+        return ReadComposite(e, type, ctx, current, depth, out value);
     }
 
     private static bool Wrong(JsonElement e, Type type, ReadContext ctx)
@@ -197,7 +190,7 @@ internal static class ValueReader
         foreach (JsonElement item in e.EnumerateArray())
         {
             ctx.PushField($"[{i}]");
-            bool ok = Read(item, elementType, ctx, false, null, depth + 1, out object? element);
+            bool ok = ReadSafely(item, elementType, ctx, null, depth + 1, out object? element);
             ctx.PopField();
             if (!ok) element = DefaultOf(elementType);
             if (listType.IsArray) list[i] = element;
@@ -208,7 +201,7 @@ internal static class ValueReader
         return true;
     }
 
-    private static bool ReadComposite(JsonElement e, Type type, ReadContext ctx, bool polymorphic, object? current, int depth, out object? value)
+    private static bool ReadComposite(JsonElement e, Type type, ReadContext ctx, object? current, int depth, out object? value)
     {
         value = null;
         if (e.ValueKind != JsonValueKind.Object) return Wrong(e, type, ctx);
@@ -234,25 +227,27 @@ internal static class ValueReader
             ctx.Error($"{type.Name} is abstract: name the kind with \"{TypeKey}\"");
             return false;
         }
-        _ = polymorphic;
         object target = current is not null && current.GetType() == actual ? current : NewValue(actual);
         ReadFieldsDeep(target, e, ctx, depth);
         value = target;
         return true;
     }
 
-    private static void ReadFieldsDeep(object target, JsonElement json, ReadContext ctx, int depth, Func<string, bool>? skip = null)
+    private static void ReadFieldsDeep(object target, JsonElement json, ReadContext ctx, int depth)
     {
         Type type = target.GetType();
         foreach (JsonProperty member in json.EnumerateObject())
         {
-            if (member.Name == TypeKey || (skip is not null && skip(member.Name))) continue;
+            if (member.Name == TypeKey) continue;
             FieldInfo? field = FieldMap.Find(type, member.Name);
             ctx.PushField(member.Name);
             try
             {
-                if (field is null) ctx.Error($"{type.Name} has no serialized field '{member.Name}'");
-                else if (Read(member.Value, field.FieldType, ctx, FieldMap.IsPolymorphic(field), field.GetValue(target), depth + 1, out object? v))
+                if (field is null)
+                {
+                    if (!ctx.ignoreUnknownFields) ctx.Error($"{type.Name} has no serialized field '{member.Name}'");
+                }
+                else if (ReadSafely(member.Value, field.FieldType, ctx, field.GetValue(target), depth + 1, out object? v))
                     field.SetValue(target, v);
             }
             finally
@@ -260,18 +255,12 @@ internal static class ValueReader
                 ctx.PopField();
             }
         }
-        if (target is ISerializationCallbackReceiver receiver) receiver.OnAfterDeserialize();
+        SerializationCallbacks.AfterDeserialize(target);
         if (target is IContentValidator validator && validator.Validate() is { } problem) ctx.Error(problem);
     }
 
     /// <summary>A fresh value of a serializable type, with the defaults its constructor gives.</summary>
-    public static object NewValue(Type type)
-    {
-        if (type.IsValueType) return Activator.CreateInstance(type)!;
-        return type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
-            ? ComponentFactory.Create(type)
-            : RuntimeHelpers.GetUninitializedObject(type);
-    }
+    public static object NewValue(Type type) => type.IsValueType ? Activator.CreateInstance(type)! : ObjectCloner.CloneContext.NewInstance(type);
 
     private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 
@@ -289,6 +278,4 @@ internal static class ValueReader
         if (typeof(Object).IsAssignableFrom(type)) return $"a resource path of a {type.Name}";
         return $"an object of {type.Name} fields";
     }
-
-    internal static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

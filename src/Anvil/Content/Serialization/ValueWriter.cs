@@ -17,16 +17,30 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
 
     public Utf8JsonWriter json { get; } = json;
 
+    /// <summary>Writes every field, defaults too, and enums as numbers: the plain JSON data form.</summary>
+    public bool plainData { get; init; }
+
+    /// <summary>The object being written, for messages.</summary>
+    public string objectPath { get; set; } = "";
+
+    /// <summary>Writes the fields of a component or asset, named by its type in messages.</summary>
+    public void WriteOwnFields(object target)
+    {
+        m_fieldStack.Add(target.GetType().Name);
+        WriteFields(target);
+        m_fieldStack.RemoveAt(m_fieldStack.Count - 1);
+    }
+
     /// <summary>Writes the serialized fields of <paramref name="target"/> as members of the open JSON object.</summary>
     public void WriteFields(object target, int depth = 0)
     {
-        if (target is ISerializationCallbackReceiver receiver) receiver.OnBeforeSerialize();
+        SerializationCallbacks.BeforeSerialize(target);
         Type type = target.GetType();
         object defaults = DefaultOf(type);
         foreach (FieldInfo field in SerializedFields.For(type))
         {
             object? value = field.GetValue(target);
-            if (IsDefault(field.FieldType, value, field.GetValue(defaults))) continue;
+            if (!plainData && IsDefault(field.FieldType, value, field.GetValue(defaults))) continue;
             m_fieldStack.Add(field.Name);
             json.WritePropertyName(field.Name);
             WriteValue(value, field.FieldType, depth + 1);
@@ -65,6 +79,9 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
                 return;
             case bool b:
                 json.WriteBooleanValue(b);
+                return;
+            case Enum e when plainData:
+                json.WriteNumberValue(Convert.ToInt64(e, System.Globalization.CultureInfo.InvariantCulture));
                 return;
             case Enum e:
                 json.WriteStringValue(e.ToString());
@@ -175,5 +192,5 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
     }
 
     public InvalidOperationException Fail(string message) =>
-        new(new ContentError(file, "", string.Join(".", m_fieldStack).Replace(".[", "[", StringComparison.Ordinal), message).ToString());
+        new(new ContentError(file, objectPath, string.Join(".", m_fieldStack).Replace(".[", "[", StringComparison.Ordinal), message).ToString());
 }
