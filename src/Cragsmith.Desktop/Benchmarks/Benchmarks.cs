@@ -8,6 +8,8 @@ internal static class Benchmarks
         ["frame"] = FrameBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
+        ["animation"] = EffectsBenchmark.RunAnimation,
+        ["particles"] = EffectsBenchmark.RunParticles,
     };
 
     public static int Run(string name)
