@@ -39,7 +39,8 @@ public sealed partial class ParticleSystem : Behaviour
     [SerializeField] private MinMaxGradient m_colorOverLifetime = Color.white;
     [SerializeField] private bool m_sizeOverLifetimeEnabled;
     [SerializeField] private MinMaxCurve m_sizeOverLifetime = 1f;
-    /// <summary>The seed of the system's random stream; 0 takes one from the engine's random source when it wakes.</summary>
+    /// <summary>When set (the default), each copy of the system takes its own seed from the engine's random source as it wakes.</summary>
+    [SerializeField] private bool m_useAutoRandomSeed = true;
     [SerializeField] private uint m_randomSeed;
 
     private Particle[] m_particles = [];
@@ -51,6 +52,7 @@ public sealed partial class ParticleSystem : Behaviour
     private float m_emitDebt;
     private int m_burstCursor;
     private RandomSource? m_random;
+    private uint m_seed;
     private bool m_stopping;
 
     /// <summary>Raised when the system has stopped and its last particle died (before the stop action runs).</summary>
@@ -86,13 +88,25 @@ public sealed partial class ParticleSystem : Behaviour
         set => m_cycleTime = Math.Clamp(value, 0f, m_duration);
     }
 
+    /// <summary>The seed of the particles' random stream; setting it turns <see cref="useAutoRandomSeed"/> off.</summary>
     public uint randomSeed
     {
-        get => m_randomSeed;
+        get => m_useAutoRandomSeed ? m_seed : m_randomSeed;
         set
         {
+            m_useAutoRandomSeed = false;
             m_randomSeed = value;
-            m_random = null;
+            Reseed();
+        }
+    }
+
+    public bool useAutoRandomSeed
+    {
+        get => m_useAutoRandomSeed;
+        set
+        {
+            m_useAutoRandomSeed = value;
+            Reseed();
         }
     }
 
@@ -210,9 +224,12 @@ public sealed partial class ParticleSystem : Behaviour
         if (withChildren) ForChildren(c => c.Simulate(t, false, restart));
     }
 
-    protected internal override void Awake()
+    protected internal override void Awake() => Reseed();
+
+    private void Reseed()
     {
-        if (m_randomSeed == 0) m_randomSeed = EngineCore.Current.Random.NextUInt() | 1u;
+        m_seed = m_useAutoRandomSeed ? EngineCore.Current.Random.NextUInt() : m_randomSeed;
+        m_random = null;
     }
 
     protected internal override void OnEnable()
