@@ -91,13 +91,7 @@ public sealed class EffectsRenderer : IDisposable
         EnsurePoints(count + 1);
         for (int i = 0; i < count; i++) m_points[i] = ToRaylib(line.GetWorldPosition(i));
         if (line.loop) m_points[count++] = m_points[0];
-        for (int i = 0; i < count; i++)
-        {
-            float t = (float)i / (count - 1);
-            m_widths[i] = line.WidthAt(t);
-            m_colors[i] = line.ColorAt(t);
-        }
-        Strip(count, eye);
+        Strip(line, count, eye);
     }
 
     private void DrawTrail(TrailRenderer trail, Vector3 eye)
@@ -109,21 +103,21 @@ public sealed class EffectsRenderer : IDisposable
         if (trail.emitting) m_points[n++] = ToRaylib(trail.transform.position);
         for (int i = count - 1; i >= 0; i--) m_points[n++] = ToRaylib(trail.GetPosition(i));
         if (n < 2) return;
-        for (int i = 0; i < n; i++)
-        {
-            float t = (float)i / (n - 1);
-            m_widths[i] = trail.WidthAt(t);
-            m_colors[i] = trail.ColorAt(t);
-        }
-        Strip(n, eye);
+        Strip(trail, n, eye);
     }
 
     /// <summary>
     /// A camera-facing strip through the first <paramref name="count"/> points; neighbouring quads share their edge,
     /// so joints neither overlap nor gap.
     /// </summary>
-    private void Strip(int count, Vector3 eye)
+    private void Strip(StripRenderer style, int count, Vector3 eye)
     {
+        for (int i = 0; i < count; i++)
+        {
+            float t = (float)i / (count - 1);
+            m_widths[i] = style.WidthAt(t);
+            m_colors[i] = style.ColorAt(t);
+        }
         Vector3 previousLeft = default, previousRight = default;
         for (int i = 0; i < count; i++)
         {
