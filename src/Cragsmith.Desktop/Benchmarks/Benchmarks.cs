@@ -6,6 +6,7 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
         ["animation"] = EffectsBenchmark.RunAnimation,
