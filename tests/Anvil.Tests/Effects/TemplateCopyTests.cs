@@ -99,6 +99,7 @@ public sealed class TemplateCopyTests
     [InlineData(typeof(AnimatorState), "blendTree")]
     [InlineData(typeof(TimelineAsset), "tracks")]
     [InlineData(typeof(TimelineClip), "asset")]
+    [InlineData(typeof(SignalTrack), "markers")]
     [InlineData(typeof(PlayableDirector), "m_bindings")]
     [InlineData(typeof(AudioSource), "outputAudioMixerGroup")]
     [InlineData(typeof(AudioMixer), "m_groups")]
