@@ -41,13 +41,14 @@ public sealed class EffectsRenderer : IDisposable
         uint white = Rlgl.GetTextureIdDefault();
         Rlgl.SetTexture(white);
         Rlgl.Begin(Quads);
-        foreach (LineRenderer line in effects.Lines) DrawLine(line, camera.Position);
-        foreach (TrailRenderer trail in effects.Trails) DrawTrail(trail, camera.Position);
+        // Indexed loops: enumerating the read-only lists would allocate.
+        for (int i = 0; i < effects.Lines.Count; i++) DrawLine(effects.Lines[i], camera.Position);
+        for (int i = 0; i < effects.Trails.Count; i++) DrawTrail(effects.Trails[i], camera.Position);
         Rlgl.End();
 
         Rlgl.SetTexture(Dot().Id);
         Rlgl.Begin(Quads);
-        foreach (ParticleSystem ps in effects.ParticleSystems) DrawParticles(ps, right, up);
+        for (int i = 0; i < effects.ParticleSystems.Count; i++) DrawParticles(effects.ParticleSystems[i], right, up);
         Rlgl.End();
         Rlgl.SetTexture(0);
 

@@ -125,7 +125,8 @@ public sealed partial class ParticleSystem : Behaviour
         m_cycleTime = 0f;
         m_emitDebt = 0f;
         m_burstCursor = 0;
-        if (withChildren) ForChildren(static c => c.Play(false));
+        if (withChildren && transform.childCount > 0)
+            foreach (ParticleSystem child in ChildSystems()) child.Play(false);
     }
 
     /// <summary>Stops emitting; with <see cref="ParticleSystemStopBehavior.StopEmittingAndClear"/> also removes every particle.</summary>
@@ -135,14 +136,16 @@ public sealed partial class ParticleSystem : Behaviour
         m_paused = false;
         if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear) m_count = 0;
         if (m_playing && m_count == 0) Finish();
-        if (withChildren) ForChildren(c => c.Stop(false, stopBehavior));
+        if (withChildren && transform.childCount > 0)
+            foreach (ParticleSystem child in ChildSystems()) child.Stop(false, stopBehavior);
     }
 
     /// <summary>Freezes the particles and the emission clock until <see cref="Play(bool)"/>.</summary>
     public void Pause(bool withChildren = true)
     {
         if (m_playing) m_paused = true;
-        if (withChildren) ForChildren(static c => c.Pause(false));
+        if (withChildren && transform.childCount > 0)
+            foreach (ParticleSystem child in ChildSystems()) child.Pause(false);
     }
 
     /// <summary>Removes every particle; a system that was only playing out its particles stops.</summary>
@@ -150,7 +153,8 @@ public sealed partial class ParticleSystem : Behaviour
     {
         m_count = 0;
         if (m_playing && !m_emitting) Finish();
-        if (withChildren) ForChildren(static c => c.Clear(false));
+        if (withChildren && transform.childCount > 0)
+            foreach (ParticleSystem child in ChildSystems()) child.Clear(false);
     }
 
     /// <summary>Emits <paramref name="count"/> particles now, by the system's settings; beyond the maximum they are dropped.</summary>
@@ -216,12 +220,9 @@ public sealed partial class ParticleSystem : Behaviour
             Play(false);
         }
         const float step = 1f / 60f;
-        while (t > 0f)
-        {
-            Step(MathF.Min(step, t));
-            t -= step;
-        }
-        if (withChildren) ForChildren(c => c.Simulate(t, false, restart));
+        for (float left = t; left > 0f; left -= step) Step(MathF.Min(step, left));
+        if (withChildren && transform.childCount > 0)
+            foreach (ParticleSystem child in ChildSystems()) child.Simulate(t, false, restart);
     }
 
     protected internal override void Awake() => Reseed();
@@ -254,12 +255,11 @@ public sealed partial class ParticleSystem : Behaviour
         Step(dt);
     }
 
-    private void ForChildren(Action<ParticleSystem> action)
+    /// <summary>The particle systems below this one (not this one itself).</summary>
+    private ParticleSystem[] ChildSystems()
     {
-        Transform t = transform;
-        for (int i = 0; i < t.childCount; i++)
-            foreach (ParticleSystem child in t.GetChild(i).GetComponentsInChildren<ParticleSystem>())
-                action(child);
+        ParticleSystem[] all = GetComponentsInChildren<ParticleSystem>();
+        return Array.FindAll(all, s => !ReferenceEquals(s, this));
     }
 
     private void BeginAlive()
