@@ -77,6 +77,12 @@ public sealed class EffectsRenderer : IDisposable
             Vector3 center = ToRaylib(local ? t.TransformPoint(p.position) : p.position);
             float half = p.GetCurrentSize(ps) * 0.5f;
             Vector3 r = right * half, u = up * half;
+            if (p.rotation != 0f)
+            {
+                // Spin the quad in the view plane; mirrored space turns the other way.
+                (float sin, float cos) = MathF.SinCos(-p.rotation * (MathF.PI / 180f));
+                (r, u) = (r * cos + u * sin, u * cos - r * sin);
+            }
             SetColor(p.GetCurrentColor(ps));
             Vertex(center - r - u, 0f, 1f);
             Vertex(center + r - u, 1f, 1f);
