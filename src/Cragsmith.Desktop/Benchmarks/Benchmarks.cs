@@ -6,9 +6,12 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
+        ["window"] = WindowBenchmark.Run,
+        ["instantiate"] = InstantiateBenchmark.Run,
         ["animation"] = EffectsBenchmark.RunAnimation,
         ["particles"] = EffectsBenchmark.RunParticles,
     };

@@ -1,0 +1,14 @@
+namespace Anvil;
+
+/// <summary>The trigger and collision hooks a behaviour type overrides, found once per type.</summary>
+[Flags]
+internal enum PhysicsHooks
+{
+    None = 0,
+    TriggerEnter = 1,
+    TriggerStay = 2,
+    TriggerExit = 4,
+    CollisionEnter = 8,
+    CollisionStay = 16,
+    CollisionExit = 32,
+}
