@@ -85,7 +85,7 @@ public sealed partial class ParticleSystem
     {
         if (m_count >= m_maxParticles) return;
         EnsureCapacity(m_count + 1);
-        RandomSource random = m_random ??= new RandomSource((int)m_randomSeed);
+        RandomSource random = m_random ??= new RandomSource((int)m_seed);
         float cycle = m_duration > 0f ? m_cycleTime / m_duration : 0f;
 
         ShapePoint(random, out Vector3 localPos, out Vector3 localDir);
@@ -158,5 +158,5 @@ public sealed partial class ParticleSystem
         }
     }
 
-    private float Random01() => (m_random ??= new RandomSource((int)m_randomSeed)).Value();
+    private float Random01() => (m_random ??= new RandomSource((int)m_seed)).Value();
 }

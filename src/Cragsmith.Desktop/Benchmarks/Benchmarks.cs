@@ -13,6 +13,8 @@ internal static class Benchmarks
         ["data"] = DataServicesBenchmark.Run,
         ["window"] = WindowBenchmark.Run,
         ["instantiate"] = InstantiateBenchmark.Run,
+        ["animation"] = EffectsBenchmark.RunAnimation,
+        ["particles"] = EffectsBenchmark.RunParticles,
     };
 
     public static int Run(string name)

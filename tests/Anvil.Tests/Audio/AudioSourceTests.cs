@@ -155,6 +155,24 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void ListenerPause_HoldsSources_ExceptThoseThatIgnoreIt()
+    {
+        using var engine = HeadlessEngine.Start();
+        AudioSource music = NewSource(Clip(4f));
+        AudioSource menu = NewSource(Clip(4f));
+        menu.ignoreListenerPause = true;
+        music.Play();
+        menu.Play();
+        AudioListener.pause = true;
+        engine.Frames(4, Dt);
+        Assert.Equal(0f, music.time);
+        Assert.Equal(0.5f, menu.time, 4);
+        AudioListener.pause = false;
+        engine.Frames(4, Dt);
+        Assert.Equal(0.5f, music.time, 4);
+    }
+
+    [Fact]
     public void NullDevice_IsTheDefault()
     {
         using var engine = HeadlessEngine.Start();

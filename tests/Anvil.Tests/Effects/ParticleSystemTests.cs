@@ -211,6 +211,26 @@ public sealed class ParticleSystemTests
         Assert.Equal(Run(), Run());
     }
 
+    [Fact]
+    public void PlayAndStop_ReachChildSystems_AndSimulateRunsThemForward()
+    {
+        using var engine = HeadlessEngine.Start();
+        ParticleSystem parent = NewSystem(speed: 1f, lifetime: 5f);
+        ParticleSystem child = NewSystem(speed: 1f, lifetime: 5f);
+        child.transform.SetParent(parent.transform);
+        var emission = child.emission;
+        emission.rateOverTime = 10f;
+
+        parent.Play();
+        Assert.True(child.isEmitting);
+        parent.Stop();
+        Assert.False(child.isEmitting);
+
+        parent.Simulate(1f);
+        Assert.InRange(child.particleCount, 9, 11);
+        Assert.True(child.isEmitting);
+    }
+
     private static ParticleSystem NewSystem(float speed, float lifetime)
     {
         var go = new GameObject("fx");
