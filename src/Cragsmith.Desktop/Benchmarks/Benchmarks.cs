@@ -9,6 +9,7 @@ internal static class Benchmarks
         ["physics"] = PhysicsBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
+        ["tweens"] = TweensBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
         ["data"] = DataServicesBenchmark.Run,
         ["window"] = WindowBenchmark.Run,

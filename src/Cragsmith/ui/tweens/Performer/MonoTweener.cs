@@ -9,6 +9,9 @@ public sealed class MonoTweener : Behaviour
 {
     private Tweener? m_tweener;
 
+    // The engine runs the destroy hook only for components that woke, so a tweener made for an object destroyed while
+    // it was still inactive watches this component itself and cancels its tweens at the next run.
+
     /// <summary>The tweener, once made; none before the creation hook or the first start.</summary>
     public Tweener? tweener => m_tweener;
 
@@ -16,7 +19,7 @@ public sealed class MonoTweener : Behaviour
     {
         // After the destroy hook nothing would dispose a new tweener, and its tweens would run on forever.
         if (this == null) throw new InvalidOperationException("Must not start a tween on a destroyed object's tweener");
-        m_tweener ??= new Tweener();
+        m_tweener ??= new Tweener(this);
         m_tweener.StartTween(tween, startMode);
     }
 
@@ -30,7 +33,7 @@ public sealed class MonoTweener : Behaviour
         if (m_tweener != null) m_tweener.CancelTweens();
     }
 
-    protected override void Awake() => m_tweener ??= new Tweener();
+    protected override void Awake() => m_tweener ??= new Tweener(this);
 
     protected override void OnDestroy()
     {

@@ -17,8 +17,20 @@ public sealed class Tweener : IDisposable
     private bool m_updating;
     private bool m_disposed;
     private bool m_disposeAfterUpdate;
+    private readonly Object? m_owner;
+    private readonly bool m_hasOwner;
 
     public Tweener() => TweenPerformer.AddTweener(this);
+
+    /// <summary>
+    /// A tweener that disposes itself at the first run after <paramref name="owner"/> is destroyed, for owners whose
+    /// destroy hook may never run (a component on an object destroyed before it was ever active).
+    /// </summary>
+    internal Tweener(Object owner) : this()
+    {
+        m_owner = owner;
+        m_hasOwner = true;
+    }
 
     /// <summary>True while the performer steps this tweener.</summary>
     public bool isUpdating => m_updating;
@@ -31,6 +43,8 @@ public sealed class Tweener : IDisposable
     public void StartTween(TweenBase tween, TweenStartMode startMode = TweenStartMode.Immediate)
     {
         ArgumentNullException.ThrowIfNull(tween);
+        // Nothing steps a disposed tweener: a tween started here would never end.
+        ObjectDisposedException.ThrowIf(m_disposed, this);
         TweenPerformer.EnsureInstance();
         if (startMode == TweenStartMode.Enqueued)
         {
@@ -47,6 +61,11 @@ public sealed class Tweener : IDisposable
     /// <summary>Runs the queued step and then the immediate step with <paramref name="deltaTime"/> seconds.</summary>
     public void Update(float deltaTime)
     {
+        if (m_disposeAfterUpdate || (m_hasOwner && m_owner == null))
+        {
+            Dispose();
+            return;
+        }
         m_updating = true;
         try
         {
