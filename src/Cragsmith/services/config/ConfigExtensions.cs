@@ -1,5 +1,4 @@
 using ArdoFramework;
-using Veltro.Config.Resources;
 
 namespace Veltro.Config;
 
@@ -10,9 +9,15 @@ public static class ConfigExtensions
 
     /// <summary>
     /// A new settings asset of type <typeparamref name="T"/> whose serialized fields are set from the entry's JSON
-    /// object by name; fields the text lacks keep their defaults. Every call gives a fresh object, shared with no
-    /// resource. A field the type does not have, or a value of the wrong kind, fails naming the key and the field.
+    /// object by name; fields the text lacks keep their defaults and members that name no field are skipped. Every
+    /// call gives a fresh object, shared with no resource.
     /// </summary>
-    public static T GetScriptableObject<T>(this IConfig config, string key) where T : ScriptableObject =>
-        SettingsJson.Read<T>(config.Get(key), ResourcesConfig.BASE_DIRECTORY + key);
+    /// <exception cref="ArgumentException">The text is not a JSON object, or a value does not fit its field.</exception>
+    public static T GetScriptableObject<T>(this IConfig config, string key) where T : ScriptableObject
+    {
+        string json = config.Get(key);
+        T settings = ScriptableObject.CreateInstance<T>();
+        JsonUtility.FromJsonOverwrite(json, settings);
+        return settings;
+    }
 }

@@ -32,7 +32,7 @@ public class ResourcesConfig : IConfig
         return asset switch
         {
             TextAsset text => text.text,
-            ScriptableObject settings => SettingsJson.Write(settings),
+            ScriptableObject settings => JsonUtility.ToJson(settings),
             _ => throw new InvalidOperationException("Asset " + name + " has unknown type"),
         };
     }

@@ -81,13 +81,16 @@ public sealed class ResourcesConfigTests
     }
 
     [Fact]
-    public void GetScriptableObject_OfAFieldTheTypeLacks_FailsNamingTheEntryAndField()
+    public void GetScriptableObject_SkipsMembersThatNameNoField_AndFailsForAValueThatDoesNotFit()
     {
         using var engine = HeadlessEngine.Start();
-        using TempContent content = new TempContent().Resource("config/start.json", """{ "golde": 7 }""");
-        var error = Assert.Throws<FormatException>(() => new ResourcesConfig().GetScriptableObject<TestAccountSettings>("start"));
-        Assert.Contains("config/start", error.Message);
-        Assert.Contains("golde", error.Message);
+        using TempContent content = new TempContent()
+            .Resource("config/extra.json", """{ "gold": 7, "golde": 8 }""")
+            .Resource("config/wrong.json", """{ "gold": "many" }""");
+        var config = new ResourcesConfig();
+        Assert.Equal(7, config.GetScriptableObject<TestAccountSettings>("extra").gold);
+        var error = Assert.Throws<ArgumentException>(() => config.GetScriptableObject<TestAccountSettings>("wrong"));
+        Assert.Contains("gold", error.Message);
     }
 
     [Fact]
