@@ -95,6 +95,22 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void AThemeGoesOnAcrossASceneLoad()
+    {
+        using var engine = HeadlessEngine.Start();
+        SceneManager.RegisterScene("Level", _ => new GameObject("level object"));
+        Veltro.Audio.Audio.Init([Theme()]);
+        AudioPlayer player = Veltro.Audio.Audio.GetPlayer("Theme");
+        player.Play();
+        engine.Advance(1f);
+        SceneManager.LoadScene("Level");
+        engine.Frames(3);
+        Assert.True(player.source != null);
+        Assert.True(player.source!.isPlaying);
+        Assert.True(player.source.time > 1f);
+    }
+
+    [Fact]
     public void SimpleEvent_FadesIn_AndFadesOutBeforeStopping()
     {
         using var engine = HeadlessEngine.Start();
