@@ -28,6 +28,7 @@ try
 {
     var host = new EngineHost(backend);
     DemoScene.Register();
+    CanvasDemoScene.Register();
     string scene = options.Scene ?? DemoScene.Name;
     if (!SceneManager.CanLoadScene(scene))
     {

@@ -138,6 +138,19 @@ public class ValueTweenTests
     }
 
     [Fact]
+    public void ColourTween_DrivesACanvasGraphicThroughItsCallback()
+    {
+        using var engine = HeadlessEngine.Start();
+        var image = new GameObject("image").AddComponent<Anvil.UI.Image>();
+        var tween = Tween.fromTo(Color.black, Color.white, 1f, onUpdate: c => image.color = c);
+
+        tween.StartNow();
+        tween.StepBy(0.5f);
+
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), image.color);
+    }
+
+    [Fact]
     public void Move_InSelfSpace_ReadsAndWritesTheLocalPosition()
     {
         using var engine = HeadlessEngine.Start();
