@@ -47,7 +47,7 @@ internal static class Art
             int width = columns * Cell, height = rows * Cell;
             var rgba = new byte[width * height * 4];
             for (int i = 0; i < icons.Length; i++) Draw(rgba, width, (i % columns) * Cell, (i / columns) * Cell, icons[i]);
-            Png.Write(Path.Combine(sheets, atlas + ".png"), width, height, rgba);
+            UiArt.Png.Write(Path.Combine(sheets, atlas + ".png"), width, height, rgba);
             File.WriteAllText(Path.Combine(sheets, atlas + "Sheet.asset"), SheetAsset(atlas, icons, columns, height));
             File.WriteAllText(Path.Combine(resources, "atlases", atlas + ".asset"), AtlasAsset(atlas, icons));
         }
