@@ -2,33 +2,7 @@ namespace Anvil.Tests.Content;
 
 public sealed class ContentCheckTests
 {
-    /// <summary>
-    /// The engine's own samples and scenes. The rest of the shipped content names the game's types, which these tests
-    /// do not know (the game's global "SpriteAtlas" would even read as the engine's): the game's tests run this same
-    /// check over all of it with every type known.
-    /// </summary>
-    [Fact]
-    public void The_ShippedSamples_HaveNoErrors()
-    {
-        string shipped = Application.contentPath;
-        using var content = new TempContent();
-        CopyFolder(Path.Combine(shipped, "Resources", "Samples"), Path.Combine(content.Root, "Resources", "Samples"));
-        CopyFolder(Path.Combine(shipped, "Scenes"), Path.Combine(content.Root, "Scenes"));
-
-        List<string> problems = ContentCheck.Run(content.Root);
-
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
-    }
+    // The shipped content holds the game's components, so Cragsmith.Tests checks it, where their types are known.
 
     [Fact]
     public void The_Check_ReportsEveryBrokenFile_ByName()
