@@ -18,9 +18,12 @@ internal static class Benchmarks
         ["services"] = ServicesBenchmark.Run,
         ["tweens"] = TweensBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
+        ["data"] = DataServicesBenchmark.Run,
         ["window"] = WindowBenchmark.Run,
         ["window-canvas"] = WindowCanvasBenchmark.Run,
         ["instantiate"] = InstantiateBenchmark.Run,
+        ["animation"] = EffectsBenchmark.RunAnimation,
+        ["particles"] = EffectsBenchmark.RunParticles,
     };
 
     public static int Run(string name)
