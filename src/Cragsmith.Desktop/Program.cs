@@ -24,10 +24,13 @@ if (options.Bench is { } bench) return Benchmarks.Run(bench);
 bool headless = options.Headless || !RaylibBackend.HasDisplay;
 RaylibBackend? window = headless ? null : new RaylibBackend();
 IBackend backend = window is null ? new NullBackend() : window;
+IAudioDevice? audio = null;
 try
 {
     var host = new EngineHost(backend);
+    if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
     DemoScene.Register();
+    EffectsDemoScene.Register();
     string scene = options.Scene ?? DemoScene.Name;
     if (!SceneManager.CanLoadScene(scene))
     {
@@ -50,6 +53,7 @@ try
 }
 finally
 {
+    audio?.Dispose();
     window?.Dispose();
 }
 

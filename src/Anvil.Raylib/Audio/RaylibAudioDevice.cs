@@ -48,7 +48,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         if (!s_silenceLogged)
         {
             s_silenceLogged = true;
-            Debug.Log("Audio: no sound device; the game runs silent.");
+            Debug.LogWarning("Audio: no sound device; the game runs silent.");
         }
         return new NullAudioDevice();
     }
