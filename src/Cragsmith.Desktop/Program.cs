@@ -30,6 +30,7 @@ try
     var host = new EngineHost(backend);
     if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
     DemoScene.Register();
+    CanvasDemoScene.Register();
     EffectsDemoScene.Register();
     string scene = options.Scene ?? DemoScene.Name;
     if (!SceneManager.CanLoadScene(scene))
