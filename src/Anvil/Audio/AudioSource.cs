@@ -226,12 +226,22 @@ public sealed class AudioSource : Behaviour
 
     private static IAudioDevice Device => AudioSystem.Current.device;
 
-    /// <summary>A disabled or inactive source has no clock to end its sound by, so it does not start one.</summary>
+    /// <summary>
+    /// A disabled or deactivated source (or one in a template) gets no updates to end its sound by, so it does not
+    /// start one. A source in a scene still being built plays once the scene is there.
+    /// </summary>
     private bool CanPlay()
     {
-        if (isActiveAndEnabled) return true;
+        if (enabled && !m_destroyed && gameObjectOrNull != null && !gameObject.isTemplate && ActiveUpTheTree()) return true;
         Debug.LogWarning($"Can not play a disabled audio source ('{(gameObjectOrNull == null ? "" : gameObject.path)}').", this);
         return false;
+    }
+
+    private bool ActiveUpTheTree()
+    {
+        for (Transform? t = transform; t != null; t = t!.parent)
+            if (!t!.gameObject.activeSelf) return false;
+        return true;
     }
 
     private void Register()

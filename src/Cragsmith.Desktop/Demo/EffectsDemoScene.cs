@@ -33,9 +33,8 @@ internal static class EffectsDemoScene
         if (beep != null)
         {
             AudioSource source = new GameObject("Chime").AddComponent<AudioSource>();
-            source.playOnAwake = false;
             source.clip = beep;
-            source.Play();
+            source.loop = true;
         }
 
         var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
