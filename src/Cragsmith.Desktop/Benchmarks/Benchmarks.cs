@@ -10,6 +10,7 @@ internal static class Benchmarks
         ["async"] = AsyncBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
+        ["tweens"] = TweensBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
         ["window"] = WindowBenchmark.Run,
         ["window-canvas"] = WindowCanvasBenchmark.Run,
