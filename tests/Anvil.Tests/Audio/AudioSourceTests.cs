@@ -173,7 +173,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void DisabledSource_RefusesToPlay()
+    public void DisabledOrInactiveSource_RefusesToPlay()
     {
         using var engine = HeadlessEngine.Start();
         AudioSource source = NewSource(Clip(1f));
@@ -181,7 +181,11 @@ public sealed class AudioSourceTests
         source.Play();
         source.PlayOneShot(Clip(1f));
         Assert.False(source.isPlaying);
-        Assert.Equal(2, engine.Log.Count(e => e.type == LogType.Warning && e.message.StartsWith("Can not play a disabled audio source")));
+        source.enabled = true;
+        source.gameObject.SetActive(false);
+        source.Play();
+        Assert.False(source.isPlaying);
+        Assert.Equal(3, engine.Log.Count(e => e.type == LogType.Warning && e.message.StartsWith("Can not play a disabled audio source")));
     }
 
     [Fact]
