@@ -11,6 +11,9 @@ internal sealed record LaunchOptions
     public string? Scene { get; init; }
     public string? Bench { get; init; }
     public bool CheckContent { get; init; }
+    public string? InputPath { get; init; }
+    public string? RecordPath { get; init; }
+    public string? RecordClimbPath { get; init; }
 
     public const string Usage = """
         Usage: Cragsmith [options]
@@ -20,6 +23,9 @@ internal sealed record LaunchOptions
           --scene NAME        start this scene instead of the first one
           --bench NAME        run a benchmark and print its figures
           --check-content     load every content file, print every error, exit 1 on any
+          --input FILE        replay a file of timed touches and keys into the input
+          --record FILE       write the touches and keys of this run to a file, for --input
+          --record-climb FILE play the scripted climb of TestClimb headless and write its input
         """;
 
     public static LaunchOptions Parse(string[] args)
@@ -37,6 +43,9 @@ internal sealed record LaunchOptions
                 "--scene" => options with { Scene = Value() },
                 "--bench" => options with { Bench = Value() },
                 "--check-content" => options with { CheckContent = true },
+                "--input" => options with { InputPath = Value() },
+                "--record" => options with { RecordPath = Value() },
+                "--record-climb" => options with { RecordClimbPath = Value() },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
         }

@@ -6,6 +6,12 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["climb"] = ClimbBenchmark.Run,
+        ["async"] = AsyncBenchmark.Run,
+        ["services"] = ServicesBenchmark.Run,
+        ["storage"] = StorageBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
+        ["window"] = WindowBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
