@@ -16,6 +16,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private sealed class ClipSound
     {
         public Sound sound;
+        public RaylibAudioDevice? owner;
     }
 
     private readonly Dictionary<int, Sound> m_voices = new();
@@ -48,7 +49,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         if (!s_silenceLogged)
         {
             s_silenceLogged = true;
-            Debug.Log("Audio: no sound device; the game runs silent.");
+            Debug.LogWarning("Audio: no sound device; the game runs silent.");
         }
         return new NullAudioDevice();
     }
@@ -127,7 +128,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private unsafe Sound SoundOf(AudioClip clip)
     {
-        if (clip.deviceHandle is ClipSound cached) return cached.sound;
+        // A handle left by a device that was closed is stale.
+        if (clip.deviceHandle is ClipSound cached && ReferenceEquals(cached.owner, this)) return cached.sound;
         ReadOnlySpan<float> data = clip.data;
         fixed (float* samples = data)
         {
@@ -140,7 +142,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
                 Data = samples,
             };
             // The sound keeps its own converted copy of the samples.
-            var loaded = new ClipSound { sound = Raylib_cs.Raylib.LoadSoundFromWave(wave) };
+            var loaded = new ClipSound { sound = Raylib_cs.Raylib.LoadSoundFromWave(wave), owner = this };
             m_loaded.Add(loaded);
             clip.deviceHandle = loaded;
             return loaded.sound;

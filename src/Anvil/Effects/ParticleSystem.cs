@@ -64,13 +64,6 @@ public sealed partial class ParticleSystem : Behaviour
     public ColorOverLifetimeModule colorOverLifetime => new(this);
     public SizeOverLifetimeModule sizeOverLifetime => new(this);
 
-    /// <summary>The gravity that <see cref="MainModule.gravityModifier"/> scales (see <see cref="EffectsRegistry.gravity"/>).</summary>
-    public static Vector3 gravity
-    {
-        get => EffectsRegistry.Current.gravity;
-        set => EffectsRegistry.Current.gravity = value;
-    }
-
     /// <summary>Emitting, or with live particles, and not paused.</summary>
     public bool isPlaying => m_playing && !m_paused;
     public bool isEmitting => m_playing && m_emitting && !m_paused;

@@ -24,6 +24,7 @@ internal static class Benchmarks
         ["instantiate"] = InstantiateBenchmark.Run,
         ["animation"] = EffectsBenchmark.RunAnimation,
         ["particles"] = EffectsBenchmark.RunParticles,
+        ["window-effects"] = EffectsBenchmark.RunWindow,
     };
 
     public static int Run(string name)

@@ -122,10 +122,10 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void GravityModifier_PullsParticlesByTheEngineGravity()
+    public void GravityModifier_PullsParticlesByThePhysicsGravity()
     {
         using var engine = HeadlessEngine.Start();
-        ParticleSystem.gravity = new Vector3(0f, -8f, 0f);
+        Physics.gravity = new Vector3(0f, -8f, 0f);
         ParticleSystem ps = NewSystem(speed: 0f, lifetime: 10f);
         var main = ps.main;
         main.gravityModifier = 0.5f;

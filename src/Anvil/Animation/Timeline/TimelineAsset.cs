@@ -47,7 +47,7 @@ public class TrackAsset
 }
 
 /// <summary>A sequence of tracks played by a <see cref="PlayableDirector"/>. Content data (an asset).</summary>
-public sealed class TimelineAsset : Object
+public sealed class TimelineAsset : ScriptableObject
 {
     [SerializeReference] public List<TrackAsset> tracks = new();
 
