@@ -9,6 +9,7 @@ internal static class Benchmarks
         ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
     };
 
     public static int Run(string name)

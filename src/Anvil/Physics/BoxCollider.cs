@@ -1,0 +1,41 @@
+using Jitter2.Collision.Shapes;
+
+namespace Anvil;
+
+/// <summary>A box collider: <see cref="size"/> and <see cref="center"/> in the object's local units, scaled by the object.</summary>
+public class BoxCollider : Collider
+{
+    [SerializeField] private Vector3 m_size = Vector3.One;
+    [SerializeField] private Vector3 m_center;
+
+    /// <summary>Full size along the object's local axes, before scaling. Default (1, 1, 1); may change at run time.</summary>
+    public Vector3 size
+    {
+        get => m_size;
+        set
+        {
+            if (m_size == value) return;
+            m_size = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Centre in the object's local space. Default zero.</summary>
+    public Vector3 center
+    {
+        get => m_center;
+        set
+        {
+            if (m_center == value) return;
+            m_center = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        Vector3 extent = Vector3.Max(Abs(m_size * scale), new Vector3(1e-4f));
+        Vector3 centre = offset + Vector3.Transform(m_center * scale, rotation);
+        into.Add(new ColliderShape(this, new BoxShape(extent.ToJ()), centre, rotation));
+    }
+}

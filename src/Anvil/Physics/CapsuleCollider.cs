@@ -1,0 +1,75 @@
+using Jitter2.Collision.Shapes;
+
+namespace Anvil;
+
+/// <summary>
+/// A capsule collider: a cylinder with half-sphere ends along <see cref="direction"/> (0 = x, 1 = y, 2 = z).
+/// <see cref="height"/> is the full length including the ends.
+/// </summary>
+public class CapsuleCollider : Collider
+{
+    [SerializeField] private float m_radius = 0.5f;
+    [SerializeField] private float m_height = 2f;
+    [SerializeField] private int m_direction = 1;
+    [SerializeField] private Vector3 m_center;
+
+    public float radius
+    {
+        get => m_radius;
+        set
+        {
+            if (m_radius == value) return;
+            m_radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float height
+    {
+        get => m_height;
+        set
+        {
+            if (m_height == value) return;
+            m_height = value;
+            ShapeChanged();
+        }
+    }
+
+    public int direction
+    {
+        get => m_direction;
+        set
+        {
+            if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule's direction is 0 (x), 1 (y) or 2 (z).");
+            if (m_direction == value) return;
+            m_direction = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 center
+    {
+        get => m_center;
+        set
+        {
+            if (m_center == value) return;
+            m_center = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        Vector3 s = Abs(scale);
+        (float along, float across, Quaternion axis) = m_direction switch
+        {
+            0 => (s.X, MathF.Max(s.Y, s.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f)),
+            2 => (s.Z, MathF.Max(s.X, s.Y), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)),
+            _ => (s.Y, MathF.Max(s.X, s.Z), Quaternion.Identity),
+        };
+        float r = MathF.Max(MathF.Abs(m_radius) * across, 1e-4f);
+        float length = MathF.Max(MathF.Abs(m_height) * along - 2f * r, 0f);
+        Vector3 centre = offset + Vector3.Transform(m_center * scale, rotation);
+        into.Add(new ColliderShape(this, new CapsuleShape(r, length), centre, rotation * axis));
+    }
+}

@@ -1,0 +1,141 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Anvil;
+
+/// <summary>
+/// The base of the shapes that take part in physics. A collider on an object with a <see cref="Rigidbody"/> (or under
+/// one) moves with that body; one without is static and follows its transform when the transform is moved.
+/// </summary>
+/// <remarks>
+/// A collider takes part while it is enabled and its object active; switching it off ends its contacts and its
+/// triggers, and the other side gets the exit after the next physics step. Main thread only.
+/// </remarks>
+public abstract class Collider : Component
+{
+    [SerializeField] private bool m_enabled = true;
+    [SerializeField] private bool m_isTrigger;
+    [SerializeField] private PhysicMaterial? m_material;
+
+    // State owned by the physics world while the collider is registered.
+    internal Rigidbody? m_host;
+    internal JBody? m_jbody;
+    internal JBody? m_ownStaticBody;
+    internal readonly List<RigidBodyShape> m_shapes = new(1);
+    internal bool m_registered;
+    internal int m_syncedVersion = int.MinValue;
+    internal Vector3 m_builtScale;
+    internal Vector3 m_builtOffset;
+    internal Quaternion m_builtRotation = Quaternion.Identity;
+    internal int m_id;
+
+    public bool enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value) return;
+            m_enabled = value;
+            if (m_destroyed || gameObjectOrNull is null) return;
+            if (value) Lifecycle.TryGoLive(this);
+            else if (m_live) Lifecycle.GoDormant(this);
+        }
+    }
+
+    internal override bool isEnabledSelf => m_enabled;
+
+    /// <summary>A trigger reports overlaps (OnTrigger...) and does not push anything. Default false.</summary>
+    public bool isTrigger
+    {
+        get => m_isTrigger;
+        set
+        {
+            if (m_isTrigger == value) return;
+            m_isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The surface material; null means the default one (friction 0.6, no bounce).</summary>
+    public PhysicMaterial? sharedMaterial
+    {
+        get => m_material;
+        set => m_material = value;
+    }
+
+    /// <summary>The same material as <see cref="sharedMaterial"/> (materials are not copied per collider here).</summary>
+    public PhysicMaterial? material
+    {
+        get => m_material;
+        set => m_material = value;
+    }
+
+    /// <summary>The rigid body this collider moves with: the nearest live one on its object or a parent; null if static.</summary>
+    public Rigidbody? attachedRigidbody
+    {
+        get
+        {
+            if (m_registered) return m_host;
+            return gameObjectOrNull is null ? null : PhysicsWorld.FindHost(transform);
+        }
+    }
+
+    /// <summary>The world-space box around the collider (empty at its position while it is not in the world).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (!m_registered || m_jbody is null || m_shapes.Count == 0) return new Bounds(transform.position, Vector3.Zero);
+            PhysicsWorld.Of(this).SyncTransforms();
+            JQuaternion orientation = m_jbody.Orientation;
+            JVector position = m_jbody.Position;
+            Bounds result = default;
+            for (int i = 0; i < m_shapes.Count; i++)
+            {
+                m_shapes[i].CalculateBoundingBox(orientation, position, out JBoundingBox box);
+                var b = new Bounds();
+                b.SetMinMax(box.Min.ToNumerics(), box.Max.ToNumerics());
+                if (i == 0) result = b;
+                else result.Encapsulate(b);
+            }
+            return result;
+        }
+    }
+
+    /// <summary>The point on this collider nearest to <paramref name="position"/>, approximated by its bounds.</summary>
+    public Vector3 ClosestPointOnBounds(Vector3 position) => bounds.ClosestPoint(position);
+
+    internal PhysicMaterial? materialOrNull => m_material;
+
+    internal override void EngineEnable() => PhysicsWorld.For(EngineCore.Current).AddCollider(this);
+
+    internal override void EngineDisable()
+    {
+        if (m_registered) PhysicsWorld.Of(this).RemoveCollider(this);
+    }
+
+    internal override void OnFieldsCopied()
+    {
+        if (m_registered) ShapeChanged();
+    }
+
+    /// <summary>Rebuilds the shapes after a change of size, centre or kind.</summary>
+    protected void ShapeChanged()
+    {
+        if (m_registered) PhysicsWorld.Of(this).RebuildShapes(this);
+    }
+
+    /// <summary>
+    /// Adds this collider's shapes, placed at <paramref name="offset"/> and <paramref name="rotation"/> in the host
+    /// body's frame, with the object's world scale <paramref name="scale"/>.
+    /// </summary>
+    internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation);
+
+    /// <summary>Whether this collider can sit on a moving (dynamic or kinematic) body.</summary>
+    internal virtual bool canMove => true;
+
+    protected static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

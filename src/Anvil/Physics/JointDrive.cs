@@ -1,0 +1,82 @@
+namespace Anvil;
+
+/// <summary>
+/// A spring and damper that pull a joint toward its target. Spring in N/m (N·m/rad for rotation), damper in N·s/m,
+/// <see cref="maximumForce"/> caps the force (or torque) the drive may use.
+/// </summary>
+[Serializable]
+public struct JointDrive
+{
+    public float positionSpring;
+    public float positionDamper;
+    public float maximumForce;
+
+    public JointDrive(float positionSpring, float positionDamper, float maximumForce = float.MaxValue)
+    {
+        this.positionSpring = positionSpring;
+        this.positionDamper = positionDamper;
+        this.maximumForce = maximumForce;
+    }
+
+    internal readonly bool isActive => positionSpring > 0f || positionDamper > 0f;
+
+    /// <summary>
+    /// The soft-constraint form of the drive for a step <paramref name="stepDt"/> solved in substeps of
+    /// <paramref name="substepDt"/>: softness = 1 / (c + h·k), bias = H·k / (c + h·k).
+    /// </summary>
+    internal readonly (float softness, float bias, float maximum) ToServo(float stepDt, float substepDt)
+    {
+        float k = MathF.Max(0f, positionSpring), c = MathF.Max(0f, positionDamper);
+        float denominator = c + substepDt * k;
+        if (denominator <= 0f) return (0f, 0f, 0f);
+        float maximum = maximumForce >= float.MaxValue ? float.PositiveInfinity : MathF.Max(0f, maximumForce);
+        return (1f / denominator, stepDt * k / denominator, maximum);
+    }
+}
+
+/// <summary>A joint limit: <see cref="limit"/> in metres or degrees.</summary>
+[Serializable]
+public struct SoftJointLimit
+{
+    public float limit;
+    public float bounciness;
+    public float contactDistance;
+
+    public SoftJointLimit(float limit)
+    {
+        this.limit = limit;
+        bounciness = 0f;
+        contactDistance = 0f;
+    }
+}
+
+/// <summary>Hinge limits in degrees.</summary>
+[Serializable]
+public struct JointLimits
+{
+    public float min;
+    public float max;
+
+    public JointLimits(float min, float max)
+    {
+        this.min = min;
+        this.max = max;
+    }
+}
+
+/// <summary>How a configurable joint treats one axis.</summary>
+public enum ConfigurableJointMotion
+{
+    Locked = 0,
+    Limited = 1,
+    Free = 2,
+}
+
+/// <summary>Which angular drive a configurable joint uses.</summary>
+public enum RotationDriveMode
+{
+    /// <summary><see cref="ConfigurableJoint.angularXDrive"/> drives the whole rotation.</summary>
+    XYAndZ = 0,
+    /// <summary><see cref="ConfigurableJoint.slerpDrive"/> drives the whole rotation.</summary>
+    Slerp = 1,
+}

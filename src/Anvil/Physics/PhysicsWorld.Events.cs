@@ -1,0 +1,328 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Anvil;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Two colliders touching or overlapping, the lower instance id first, with the bodies they had then.</summary>
+    private struct Pair
+    {
+        public Collider a, b;
+        public Rigidbody? bodyA, bodyB;
+        public int pointStart, pointCount;
+        public bool awake;
+
+        public readonly long Key => ((long)a.m_id << 32) | (uint)b.m_id;
+    }
+
+    private enum EventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionStay, CollisionExit }
+
+    private struct PhysicsEvent
+    {
+        public EventKind kind;
+        public Pair pair;
+        public Vector3 relativeVelocity; // b relative to a
+    }
+
+    /// <summary>A contact point with the normal pointing from b toward a and the impulse on a.</summary>
+    private struct RawPoint
+    {
+        public Vector3 point, normal, impulse;
+        public float separation;
+    }
+
+    // A Comparison (not an IComparer) keeps List.Sort from allocating a delegate per call.
+    private static readonly Comparison<Pair> s_pairOrder = static (x, y) => x.Key.CompareTo(y.Key);
+
+    private List<Pair> m_contacts = new(), m_previousContacts = new();
+    private List<Pair> m_triggers = new(), m_previousTriggers = new();
+    private readonly List<Pair> m_unsorted = new();
+    private List<RawPoint> m_points = new(), m_previousPoints = new();
+    private readonly List<RawPoint> m_rawPoints = new();
+    private readonly List<PhysicsEvent> m_events = new();
+    private readonly List<Collision> m_collisionPool = new();
+    private readonly List<IDynamicTreeProxy> m_proxies = new();
+    private int m_collisionsUsed;
+
+    // ---- Collisions ----------------------------------------------------------------------------------------------
+
+    private void CollectContacts()
+    {
+        (m_previousContacts, m_contacts) = (m_contacts, m_previousContacts);
+        (m_previousPoints, m_points) = (m_points, m_previousPoints);
+        m_contacts.Clear();
+        m_points.Clear();
+        m_unsorted.Clear();
+        m_rawPoints.Clear();
+        float substeps = m_world.SubstepCount;
+
+        Span<ContactData> all = m_world.RawData.Contacts;
+        for (int i = 0; i < all.Length; i++)
+        {
+            ref ContactData cd = ref all[i];
+            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            if (!m_shapeOwners.TryGetValue(cd.Key.Key1, out Collider? c1) || !m_shapeOwners.TryGetValue(cd.Key.Key2, out Collider? c2)) continue;
+            if (c1.m_jbody is null || c2.m_jbody is null) continue;
+            bool swap = c1.m_id > c2.m_id;
+            JBody body1 = c1.m_jbody;
+            JVector p1 = body1.Position;
+            int start = m_rawPoints.Count;
+            AddPoint(ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, p1, c2.m_jbody.Position, swap, substeps);
+            AddPoint(ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, p1, c2.m_jbody.Position, swap, substeps);
+            AddPoint(ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, p1, c2.m_jbody.Position, swap, substeps);
+            AddPoint(ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, p1, c2.m_jbody.Position, swap, substeps);
+            Collider a = swap ? c2 : c1, b = swap ? c1 : c2;
+            m_unsorted.Add(new Pair
+            {
+                a = a, b = b, bodyA = a.m_host, bodyB = b.m_host,
+                pointStart = start, pointCount = m_rawPoints.Count - start,
+                awake = a.m_jbody!.IsActive || b.m_jbody!.IsActive,
+            });
+        }
+        MergeSorted(m_unsorted, m_rawPoints, m_contacts, m_points);
+    }
+
+    private void AddPoint(ref ContactData.Contact contact, uint mask, JVector position1, JVector position2, bool swap, float substeps)
+    {
+        if (mask == 0) return;
+        Vector3 n = -contact.Normal.ToNumerics();             // from body 2 toward body 1, as measured
+        Vector3 w1 = (position1 + contact.RelativePosition1).ToNumerics();
+        Vector3 w2 = (position2 + contact.RelativePosition2).ToNumerics();
+        Vector3 towardA = swap ? -n : n;
+        var raw = new RawPoint
+        {
+            point = (w1 + w2) * 0.5f,
+            separation = Vector3.Dot(w1 - w2, n),
+            normal = towardA,
+            // The solver's normal impulse pushes the two sides apart: on a, along the normal toward a.
+            impulse = towardA * (MathF.Abs(contact.Impulse) * substeps),
+        };
+        m_rawPoints.Add(raw);
+    }
+
+    /// <summary>Sorts pairs by ids and merges duplicates (a mesh gives one per triangle), copying their points in order.</summary>
+    private static void MergeSorted(List<Pair> unsorted, List<RawPoint> rawPoints, List<Pair> into, List<RawPoint> points)
+    {
+        unsorted.Sort(s_pairOrder);
+        for (int i = 0; i < unsorted.Count; i++)
+        {
+            Pair p = unsorted[i];
+            int start = points.Count;
+            for (int k = 0; k < p.pointCount; k++) points.Add(rawPoints[p.pointStart + k]);
+            if (into.Count > 0 && into[^1].Key == p.Key)
+            {
+                Pair last = into[^1];
+                last.pointCount += p.pointCount;
+                last.awake |= p.awake;
+                into[^1] = last;
+                continue;
+            }
+            p.pointStart = start;
+            into.Add(p);
+        }
+    }
+
+    // ---- Triggers ------------------------------------------------------------------------------------------------
+
+    private struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public readonly void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    /// <summary>Our own pass: which colliders overlap each trigger now (at least one side on a rigid body).</summary>
+    private void RunTriggerPass()
+    {
+        (m_previousTriggers, m_triggers) = (m_triggers, m_previousTriggers);
+        m_triggers.Clear();
+        m_unsorted.Clear();
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            Collider t = m_colliders[i];
+            if (!t.isTrigger || t.m_jbody is null) continue;
+            int firstOfTrigger = m_unsorted.Count;
+            JBody tb = t.m_jbody;
+            JQuaternion tq = tb.Orientation;
+            JVector tp = tb.Position;
+            for (int s = 0; s < t.m_shapes.Count; s++)
+            {
+                RigidBodyShape shape = t.m_shapes[s];
+                shape.CalculateBoundingBox(tq, tp, out JBoundingBox box);
+                m_proxies.Clear();
+                var sink = new ProxySink(m_proxies);
+                m_world.DynamicTree.Query(ref sink, box);
+                for (int k = 0; k < m_proxies.Count; k++)
+                {
+                    if (m_proxies[k] is not RigidBodyShape otherShape || otherShape is not IColliderShape owned) continue;
+                    Collider o = owned.owner;
+                    if (ReferenceEquals(o, t) || !o.m_registered || o.m_jbody is null) continue;
+                    if (o.isTrigger && o.m_id < t.m_id) continue; // found from the other trigger
+                    if (t.m_host is null && o.m_host is null) continue;
+                    if (t.m_host is not null && ReferenceEquals(t.m_host, o.m_host)) continue;
+                    if (!PairAllowed(t, o) || AlreadyFound(firstOfTrigger, o)) continue;
+                    JBody ob = o.m_jbody;
+                    JQuaternion oq = ob.Orientation;
+                    JVector op = ob.Position;
+                    if (!NarrowPhase.Overlap(shape, otherShape, tq, oq, tp, op)) continue;
+                    bool tFirst = t.m_id < o.m_id;
+                    Collider a = tFirst ? t : o, b = tFirst ? o : t;
+                    m_unsorted.Add(new Pair { a = a, b = b, bodyA = a.m_host, bodyB = b.m_host, awake = true });
+                }
+            }
+        }
+        m_unsorted.Sort(s_pairOrder);
+        m_triggers.AddRange(m_unsorted);
+        m_unsorted.Clear();
+    }
+
+    private bool AlreadyFound(int from, Collider other)
+    {
+        for (int i = from; i < m_unsorted.Count; i++)
+            if (ReferenceEquals(m_unsorted[i].a, other) || ReferenceEquals(m_unsorted[i].b, other)) return true;
+        return false;
+    }
+
+    // ---- Events --------------------------------------------------------------------------------------------------
+
+    private void DispatchEvents()
+    {
+        m_events.Clear();
+        Diff(m_previousTriggers, m_triggers, EventKind.TriggerEnter);
+        Diff(m_previousContacts, m_contacts, EventKind.CollisionEnter);
+        if (m_events.Count == 0) return;
+        try
+        {
+            for (int i = 0; i < m_events.Count; i++) Deliver(m_events[i]);
+        }
+        finally
+        {
+            m_collisionsUsed = 0;
+        }
+    }
+
+    /// <summary>Enter, stay and exit by walking both sorted lists together.</summary>
+    private void Diff(List<Pair> before, List<Pair> now, EventKind enter)
+    {
+        EventKind stay = enter + 1, exit = enter + 2;
+        int i = 0, j = 0;
+        while (i < before.Count || j < now.Count)
+        {
+            long kb = i < before.Count ? before[i].Key : long.MaxValue;
+            long kn = j < now.Count ? now[j].Key : long.MaxValue;
+            if (kn < kb) Queue(enter, now[j++]);
+            else if (kb < kn) Queue(exit, before[i++]);
+            else
+            {
+                Pair p = now[j++];
+                i++;
+                if (p.awake) Queue(stay, p);
+            }
+        }
+    }
+
+    private void Queue(EventKind kind, in Pair pair)
+    {
+        Vector3 va = pair.bodyA is null ? Vector3.Zero : pair.bodyA.m_stepStartVelocity;
+        Vector3 vb = pair.bodyB is null ? Vector3.Zero : pair.bodyB.m_stepStartVelocity;
+        m_events.Add(new PhysicsEvent { kind = kind, pair = pair, relativeVelocity = vb - va });
+    }
+
+    private void Deliver(in PhysicsEvent e)
+    {
+        Pair p = e.pair;
+        if (e.kind <= EventKind.TriggerExit)
+        {
+            PhysicsHooks flag = e.kind switch
+            {
+                EventKind.TriggerEnter => PhysicsHooks.TriggerEnter,
+                EventKind.TriggerStay => PhysicsHooks.TriggerStay,
+                _ => PhysicsHooks.TriggerExit,
+            };
+            SendTrigger(p.a, p.bodyA, flag, p.b);
+            SendTrigger(p.b, p.bodyB, flag, p.a);
+            return;
+        }
+        PhysicsHooks hook = e.kind switch
+        {
+            EventKind.CollisionEnter => PhysicsHooks.CollisionEnter,
+            EventKind.CollisionStay => PhysicsHooks.CollisionStay,
+            _ => PhysicsHooks.CollisionExit,
+        };
+        List<RawPoint> points = e.kind == EventKind.CollisionExit ? m_previousPoints : m_points;
+        Collision forA = RentCollision();
+        forA.Reset(p.b, p.bodyB, e.relativeVelocity);
+        Collision forB = RentCollision();
+        forB.Reset(p.a, p.bodyA, -e.relativeVelocity);
+        if (e.kind != EventKind.CollisionExit)
+        {
+            for (int k = 0; k < p.pointCount; k++)
+            {
+                RawPoint r = points[p.pointStart + k];
+                forA.Add(new ContactPoint(r.point, r.normal, r.separation, r.impulse, p.a, p.b));
+                forB.Add(new ContactPoint(r.point, -r.normal, r.separation, -r.impulse, p.b, p.a));
+            }
+        }
+        SendCollision(p.a, p.bodyA, hook, forA);
+        SendCollision(p.b, p.bodyB, hook, forB);
+    }
+
+    private Collision RentCollision()
+    {
+        if (m_collisionsUsed == m_collisionPool.Count) m_collisionPool.Add(new Collision());
+        return m_collisionPool[m_collisionsUsed++];
+    }
+
+    private static void SendTrigger(Collider self, Rigidbody? body, PhysicsHooks flag, Collider other)
+    {
+        GameObject? own = self.gameObjectOrNull;
+        SendTriggerTo(own, flag, other);
+        GameObject? bodyObject = body is null ? null : body.gameObjectOrNull;
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) SendTriggerTo(bodyObject, flag, other);
+    }
+
+    private static void SendCollision(Collider self, Rigidbody? body, PhysicsHooks flag, Collision collision)
+    {
+        GameObject? own = self.gameObjectOrNull;
+        SendCollisionTo(own, flag, collision);
+        GameObject? bodyObject = body is null ? null : body.gameObjectOrNull;
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) SendCollisionTo(bodyObject, flag, collision);
+    }
+
+    private static void SendTriggerTo(GameObject? go, PhysicsHooks flag, Collider other)
+    {
+        if (go is null || go.m_destroyed || !go.activeInHierarchy) return;
+        List<Component> components = go.m_components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.m_destroyed || (b.m_physicsHooks & flag) == 0) continue;
+            switch (flag)
+            {
+                case PhysicsHooks.TriggerEnter: Hooks.Run(b, other, static (x, o) => x.OnTriggerEnter(o)); break;
+                case PhysicsHooks.TriggerStay: Hooks.Run(b, other, static (x, o) => x.OnTriggerStay(o)); break;
+                default: Hooks.Run(b, other, static (x, o) => x.OnTriggerExit(o)); break;
+            }
+        }
+    }
+
+    private static void SendCollisionTo(GameObject? go, PhysicsHooks flag, Collision collision)
+    {
+        if (go is null || go.m_destroyed || !go.activeInHierarchy) return;
+        List<Component> components = go.m_components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || b.m_destroyed || (b.m_physicsHooks & flag) == 0) continue;
+            switch (flag)
+            {
+                case PhysicsHooks.CollisionEnter: Hooks.Run(b, collision, static (x, c) => x.OnCollisionEnter(c)); break;
+                case PhysicsHooks.CollisionStay: Hooks.Run(b, collision, static (x, c) => x.OnCollisionStay(c)); break;
+                default: Hooks.Run(b, collision, static (x, c) => x.OnCollisionExit(c)); break;
+            }
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Anvil;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// One physics step of <paramref name="dt"/> seconds: transforms moved by scripts are taken over, forces and
+    /// kinematic moves applied, the world solved, poses written back, then the trigger and collision callbacks run.
+    /// </summary>
+    public void Step(float dt)
+    {
+        if (m_disposed || !(dt > 0f)) return;
+        SyncTransforms();
+        if (dt != m_dampingStep) RefreshDamping(dt);
+        PrepareJoints(dt);
+        ApplyBodyInputs(dt);
+        m_world.Step(dt, false);
+        FinishBodies();
+        CollectContacts();
+        RunTriggerPass();
+        DispatchEvents();
+    }
+
+    /// <summary>
+    /// Takes over transforms that scripts changed since the last step: a moved body is teleported, a moved static
+    /// collider follows, a re-parented collider finds its new body, and a rescaled one is rebuilt.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            Rigidbody b = m_bodies[i];
+            if (b.transform.version != b.m_syncedVersion) TeleportToTransform(b);
+        }
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            Collider c = m_colliders[i];
+            Transform t = c.transform;
+            if (t.version == c.m_syncedVersion) continue;
+            c.m_syncedVersion = t.version;
+            Rigidbody? host = FindHost(t);
+            if (!ReferenceEquals(host, c.m_host) || c.m_jbody is null)
+            {
+                Detach(c);
+                Attach(c, host);
+                continue;
+            }
+            bool rescaled = !Near(t.lossyScale, c.m_builtScale);
+            if (host is null)
+            {
+                if (rescaled)
+                {
+                    RebuildShapes(c);
+                    continue;
+                }
+                JBody jb = c.m_jbody;
+                Vector3 p = t.position;
+                Quaternion q = Quaternion.Normalize(t.rotation);
+                if (jb.Position.ToNumerics() != p) jb.Position = p.ToJ();
+                if (jb.Orientation.ToNumerics() != q) jb.Orientation = q.ToJ();
+                continue;
+            }
+            (Vector3 offset, Quaternion rotation) = RelativePose(host.transform, t);
+            if (rescaled || !Near(offset, c.m_builtOffset) || !Near(rotation, c.m_builtRotation)) RebuildShapes(c);
+        }
+        if (m_jointsDirty) BuildJoints();
+    }
+
+    private void RefreshDamping(float dt)
+    {
+        m_dampingStep = dt;
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            Rigidbody b = m_bodies[i];
+            b.m_jbody!.Damping = (Rigidbody.DampingPerStep(b.drag, dt), Rigidbody.DampingPerStep(b.angularDrag, dt));
+        }
+    }
+
+    private void ApplyBodyInputs(float dt)
+    {
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            Rigidbody b = m_bodies[i];
+            JBody jb = b.m_jbody!;
+            b.m_previousPosition = jb.Position.ToNumerics();
+            b.m_previousRotation = jb.Orientation.ToNumerics();
+            if (b.isKinematic)
+            {
+                if (b.m_hasMoveTarget)
+                {
+                    jb.Velocity = ((b.m_movePosition - b.m_previousPosition) / dt).ToJ();
+                    jb.SetActivationState(true);
+                }
+                if (b.m_hasRotateTarget)
+                {
+                    jb.AngularVelocity = AngularVelocityBetween(b.m_previousRotation, b.m_moveRotation, dt).ToJ();
+                    jb.SetActivationState(true);
+                }
+            }
+            else if (b.m_pendingLinear != Vector3.Zero || b.m_pendingAngular != Vector3.Zero || b.m_pendingTorque != Vector3.Zero)
+            {
+                RigidbodyConstraints c = b.constraints;
+                jb.Velocity = (jb.Velocity.ToNumerics() + Rigidbody.Mask(b.m_pendingLinear, c, linear: true)).ToJ();
+                Vector3 spin = b.m_pendingAngular;
+                if (b.m_pendingTorque != Vector3.Zero) spin += JVector.Transform(b.m_pendingTorque.ToJ(), jb.Data.InverseInertiaWorld).ToNumerics();
+                jb.AngularVelocity = (jb.AngularVelocity.ToNumerics() + Rigidbody.Mask(spin, c, linear: false)).ToJ();
+                jb.SetActivationState(true);
+            }
+            b.m_pendingLinear = b.m_pendingAngular = b.m_pendingTorque = Vector3.Zero;
+            b.m_stepStartVelocity = jb.Velocity.ToNumerics();
+        }
+    }
+
+    private void FinishBodies()
+    {
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            Rigidbody b = m_bodies[i];
+            JBody jb = b.m_jbody!;
+            if (b.isKinematic && (b.m_hasMoveTarget || b.m_hasRotateTarget))
+            {
+                // A kinematic move lasts one step; the next one comes with the next MovePosition.
+                if (b.m_hasMoveTarget) jb.Velocity = JVector.Zero;
+                if (b.m_hasRotateTarget) jb.AngularVelocity = JVector.Zero;
+                b.m_hasMoveTarget = b.m_hasRotateTarget = false;
+            }
+            if (b.interpolation == RigidbodyInterpolation.None) WritePose(b, jb.Position.ToNumerics(), jb.Orientation.ToNumerics());
+        }
+    }
+
+    /// <summary>Once a frame after the steps: bodies with interpolation show the pose between their last two steps.</summary>
+    private void WriteInterpolatedPoses()
+    {
+        if (m_disposed || m_core is null) return;
+        float alpha = m_core.Time.fixedInterpolation;
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            Rigidbody b = m_bodies[i];
+            if (b.interpolation == RigidbodyInterpolation.None) continue;
+            if (b.transform.version != b.m_syncedVersion) continue; // moved by a script: the next step takes it over
+            JBody jb = b.m_jbody!;
+            Vector3 p = Vector3.Lerp(b.m_previousPosition, jb.Position.ToNumerics(), alpha);
+            Quaternion q = Quaternion.Slerp(b.m_previousRotation, jb.Orientation.ToNumerics(), alpha);
+            WritePose(b, p, q);
+        }
+    }
+
+    /// <summary>Shows a pose on the body's transform without taking it for a script's teleport.</summary>
+    private void WritePose(Rigidbody b, Vector3 position, Quaternion rotation)
+    {
+        Transform t = b.transform;
+        if (t.version != b.m_syncedVersion) return;
+        if (t.position == position && t.rotation == rotation) return;
+        // The body's colliders move with it: keep those that were in sync counted as in sync.
+        List<Collider> riders = b.m_riders;
+        int count = riders.Count;
+        Span<bool> wasSynced = count <= 64 ? stackalloc bool[count] : new bool[count];
+        for (int i = 0; i < count; i++) wasSynced[i] = riders[i].transform.version == riders[i].m_syncedVersion;
+        t.SetPositionAndRotation(position, rotation);
+        b.m_syncedVersion = t.version;
+        for (int i = 0; i < count; i++)
+            if (wasSynced[i]) riders[i].m_syncedVersion = riders[i].transform.version;
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        Quaternion delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0f) delta = new Quaternion(-delta.X, -delta.Y, -delta.Z, -delta.W);
+        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-9f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;
+
+    private static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-7f;
+}

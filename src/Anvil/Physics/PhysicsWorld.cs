@@ -1,0 +1,411 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
+
+namespace Anvil;
+
+/// <summary>
+/// One engine's physics world over Jitter2: the bodies, colliders and joints of the live objects, the step the frame
+/// runs inside each fixed step, the trigger and collision callbacks, and the queries.
+/// </summary>
+/// <remarks>
+/// Settings: gravity (0, -21, 0); the engine's fixed step (0.02 s) solved in 2 substeps; deterministic solve mode on
+/// one thread; sleeping on; continuous collision for bodies that ask for it. Everything is kept in lists ordered by
+/// instance id and walked in that order, so the same scene replays to the same bits. Main thread only.
+/// </remarks>
+public sealed partial class PhysicsWorld : IDisposable
+{
+    /// <summary>The gravity a new world starts with, in m/s².</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -21f, 0f);
+
+    /// <summary>Substeps per physics step.</summary>
+    public const int Substeps = 2;
+
+    private readonly JWorld m_world;
+    private readonly LayerCollisionMatrix m_layers = new();
+    private readonly HashSet<long> m_ignoredPairs = new();
+    private readonly List<Rigidbody> m_bodies = new();
+    private readonly List<Collider> m_colliders = new();
+    private readonly List<Joint> m_joints = new();
+    private readonly Dictionary<ulong, Collider> m_shapeOwners = new();
+    private readonly List<RigidBodyShape> m_shapeBuffer = new();
+    private readonly Action<Arbiter> m_onBeginCollide;
+    private EngineCore? m_core;
+    private bool m_disposed;
+    private float m_dampingStep;
+
+    static PhysicsWorld() => EngineReset.OnStop(static core => core.FindModule<PhysicsWorld>()?.Dispose());
+
+    /// <summary>Made by the engine on first use; get it with <see cref="For"/>.</summary>
+    public PhysicsWorld()
+    {
+        m_world = new JWorld
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = Substeps,
+            AllowDeactivation = true,
+            Gravity = DefaultGravity.ToJ(),
+        };
+        m_world.BroadPhaseFilter = new CollisionFilter(this);
+        m_world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
+        m_onBeginCollide = OnBeginCollide;
+    }
+
+    /// <summary>The world of <paramref name="core"/>, made and hooked into its frame on first use.</summary>
+    public static PhysicsWorld For(EngineCore core)
+    {
+        PhysicsWorld world = core.GetModule<PhysicsWorld>();
+        if (world.m_core is null)
+        {
+            world.m_core = core;
+            core.PhysicsStep = world.Step;
+            core.AfterPhysics += world.WriteInterpolatedPoses;
+        }
+        return world;
+    }
+
+    internal static PhysicsWorld Current => For(EngineCore.Current);
+
+    internal static PhysicsWorld Of(Collider _) => Current;
+
+    internal JWorld jitter => m_world;
+
+    internal LayerCollisionMatrix layers => m_layers;
+
+    /// <summary>Gravity in m/s². Setting it wakes every body so resting ones feel the change.</summary>
+    public Vector3 gravity
+    {
+        get => m_world.Gravity.ToNumerics();
+        set
+        {
+            m_world.Gravity = value.ToJ();
+            for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].m_jbody?.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Whether queries report triggers when they ask <see cref="QueryTriggerInteraction.UseGlobal"/>. Default true.</summary>
+    public bool queriesHitTriggers { get; set; } = true;
+
+    public int bodyCount => m_bodies.Count;
+    public int colliderCount => m_colliders.Count;
+
+    // ---- Ignored pairs and layers -------------------------------------------------------------------------------
+
+    internal static long PairKey(Collider a, Collider b)
+    {
+        int x = a.GetInstanceID(), y = b.GetInstanceID();
+        if (x > y) (x, y) = (y, x);
+        return ((long)x << 32) | (uint)y;
+    }
+
+    internal void IgnoreCollision(Collider a, Collider b, bool ignore)
+    {
+        long key = PairKey(a, b);
+        if (ignore)
+        {
+            if (!m_ignoredPairs.Add(key)) return;
+            RemoveArbiters(a, b);
+        }
+        else m_ignoredPairs.Remove(key);
+    }
+
+    internal bool GetIgnoreCollision(Collider a, Collider b) => m_ignoredPairs.Contains(PairKey(a, b));
+
+    /// <summary>Whether the pair may touch or trigger: layers collide, not ignored, not the same collider.</summary>
+    internal bool PairAllowed(Collider a, Collider b)
+    {
+        if (ReferenceEquals(a, b)) return false;
+        if (!m_layers.Collide(a.gameObject.layer, b.gameObject.layer)) return false;
+        return m_ignoredPairs.Count == 0 || !m_ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    private void RemoveArbiters(Collider a, Collider b)
+    {
+        for (int i = 0; i < a.m_shapes.Count; i++)
+        for (int j = 0; j < b.m_shapes.Count; j++)
+        {
+            ulong x = a.m_shapes[i].ShapeId, y = b.m_shapes[j].ShapeId;
+            if (m_world.GetArbiter(x, y, out Arbiter? arbiter) || m_world.GetArbiter(y, x, out arbiter))
+                m_world.Remove(arbiter);
+        }
+    }
+
+    // ---- Bodies ----------------------------------------------------------------------------------------------------
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (body.m_jbody is not null) return;
+        JBody jb = m_world.CreateRigidBody();
+        body.m_world = this;
+        body.m_jbody = jb;
+        body.m_id = body.GetInstanceID();
+        jb.Tag = body;
+        Transform t = body.transform;
+        jb.Position = t.position.ToJ();
+        jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
+        body.Configure(jb);
+        jb.Damping = Damping(body);
+        jb.SetMassInertia(body.mass);
+        jb.BeginCollide += m_onBeginCollide;
+        body.m_syncedVersion = t.version;
+        body.m_previousPosition = t.position;
+        body.m_previousRotation = t.rotation;
+        InsertById(m_bodies, body, static b => b.m_id);
+        ResolveHosts();
+        MarkJointsDirty();
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        JBody? jb = body.m_jbody;
+        if (jb is null) return;
+        RemoveJointsOf(body);
+        // Colliders riding on the body move to their next host (or become static) before the body goes.
+        body.m_jbody = null;
+        for (int i = body.m_riders.Count - 1; i >= 0; i--) Detach(body.m_riders[i]);
+        jb.BeginCollide -= m_onBeginCollide;
+        m_world.Remove(jb);
+        body.m_world = null;
+        m_bodies.Remove(body);
+        ResolveHosts();
+    }
+
+    internal void UpdateMass(Rigidbody body)
+    {
+        JBody? jb = body.m_jbody;
+        if (jb is null) return;
+        try
+        {
+            jb.SetMassInertia(body.mass);
+        }
+        catch (InvalidOperationException)
+        {
+            // Shapes without volume (a flat mesh) give no inertia: fall back to a unit sphere's.
+            jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+            jb.SetMassInertia(body.mass);
+            Debug.LogError($"The colliders of '{body.name}' have no volume; the body uses a default inertia.", body);
+        }
+    }
+
+    internal void UpdateDamping(Rigidbody body)
+    {
+        if (body.m_jbody is not null) body.m_jbody.Damping = Damping(body);
+    }
+
+    internal void UpdateMotionType(Rigidbody body)
+    {
+        JBody? jb = body.m_jbody;
+        if (jb is null) return;
+        jb.MotionType = body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!body.isKinematic) UpdateMass(body);
+        jb.SetActivationState(true);
+    }
+
+    internal void TeleportToTransform(Rigidbody body)
+    {
+        JBody? jb = body.m_jbody;
+        if (jb is null) return;
+        Transform t = body.transform;
+        jb.Position = t.position.ToJ();
+        jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
+        body.m_previousPosition = t.position;
+        body.m_previousRotation = t.rotation;
+        body.m_syncedVersion = t.version;
+    }
+
+    private (float, float) Damping(Rigidbody body)
+    {
+        float dt = m_core is null ? 0.02f : m_core.Time.fixedDeltaTime;
+        return (Rigidbody.DampingPerStep(body.drag, dt), Rigidbody.DampingPerStep(body.angularDrag, dt));
+    }
+
+    // ---- Colliders -------------------------------------------------------------------------------------------------
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.m_registered) return;
+        c.m_registered = true;
+        c.m_id = c.GetInstanceID();
+        InsertById(m_colliders, c, static x => x.m_id);
+        Attach(c, FindHost(c.transform));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.m_registered) return;
+        Detach(c);
+        c.m_registered = false;
+        m_colliders.Remove(c);
+    }
+
+    internal void RebuildShapes(Collider c)
+    {
+        if (!c.m_registered) return;
+        Rigidbody? host = c.m_host;
+        Detach(c);
+        Attach(c, host);
+    }
+
+    /// <summary>The nearest live rigid body on <paramref name="t"/>'s object or its parents.</summary>
+    internal static Rigidbody? FindHost(Transform t)
+    {
+        for (Transform? x = t; x is not null; x = x.parentInternal)
+        {
+            List<Component> components = x.gameObject.m_components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody rb && rb.m_jbody is not null && !rb.m_destroyed) return rb;
+        }
+        return null;
+    }
+
+    private void ResolveHosts()
+    {
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            Collider c = m_colliders[i];
+            Rigidbody? host = FindHost(c.transform);
+            if (!ReferenceEquals(host, c.m_host) || c.m_jbody is null)
+            {
+                Detach(c);
+                Attach(c, host);
+            }
+        }
+    }
+
+    private void Attach(Collider c, Rigidbody? host)
+    {
+        Transform t = c.transform;
+        c.m_syncedVersion = t.version;
+        c.m_builtScale = t.lossyScale;
+        if (host is not null && !c.canMove)
+        {
+            Debug.LogError($"The {c.GetType().Name} of '{c.name}' cannot move with the rigid body of '{host.name}'; it is left out of the world.", c);
+            c.m_host = host;
+            c.m_jbody = null;
+            return;
+        }
+        JBody jb;
+        if (host is null)
+        {
+            jb = m_world.CreateRigidBody();
+            jb.MotionType = MotionType.Static;
+            jb.Tag = c;
+            jb.Position = t.position.ToJ();
+            jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
+            jb.BeginCollide += m_onBeginCollide;
+            c.m_ownStaticBody = jb;
+            c.m_builtOffset = Vector3.Zero;
+            c.m_builtRotation = Quaternion.Identity;
+        }
+        else
+        {
+            jb = host.m_jbody!;
+            (c.m_builtOffset, c.m_builtRotation) = RelativePose(host.transform, t);
+        }
+        c.m_host = host;
+        c.m_jbody = jb;
+        m_shapeBuffer.Clear();
+        c.BuildShapes(m_shapeBuffer, c.m_builtScale, c.m_builtOffset, c.m_builtRotation);
+        for (int i = 0; i < m_shapeBuffer.Count; i++)
+        {
+            RigidBodyShape shape = m_shapeBuffer[i];
+            c.m_shapes.Add(shape);
+            m_shapeOwners[shape.ShapeId] = c;
+        }
+        if (c.m_shapes.Count > 0) jb.AddShapes(c.m_shapes, MassInertiaUpdateMode.Preserve);
+        m_shapeBuffer.Clear();
+        if (host is not null)
+        {
+            InsertById(host.m_riders, c, static x => x.m_id);
+            UpdateMass(host);
+        }
+    }
+
+    private void Detach(Collider c)
+    {
+        JBody? jb = c.m_jbody;
+        if (jb is not null && c.m_shapes.Count > 0 && jb.World is not null)
+        {
+            for (int i = 0; i < c.m_shapes.Count; i++)
+            {
+                m_shapeOwners.Remove(c.m_shapes[i].ShapeId);
+                jb.RemoveShape(c.m_shapes[i], MassInertiaUpdateMode.Preserve);
+            }
+        }
+        c.m_shapes.Clear();
+        if (c.m_ownStaticBody is not null)
+        {
+            c.m_ownStaticBody.BeginCollide -= m_onBeginCollide;
+            m_world.Remove(c.m_ownStaticBody);
+            c.m_ownStaticBody = null;
+        }
+        else if (c.m_host is not null && jb is not null)
+        {
+            c.m_host.m_riders.Remove(c);
+            if (c.m_host.m_jbody is not null) UpdateMass(c.m_host);
+        }
+        c.m_jbody = null;
+        c.m_host = null;
+    }
+
+    private static (Vector3 offset, Quaternion rotation) RelativePose(Transform host, Transform t)
+    {
+        if (ReferenceEquals(host, t)) return (Vector3.Zero, Quaternion.Identity);
+        Quaternion inverse = Quaternion.Inverse(host.rotation);
+        return (Vector3.Transform(t.position - host.position, inverse), Quaternion.Normalize(inverse * t.rotation));
+    }
+
+    internal Collider? OwnerOf(IDynamicTreeProxy proxy) => proxy is IColliderShape s ? s.owner : null;
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref ContactData data = ref arbiter.Handle.Data;
+        if (!m_shapeOwners.TryGetValue(data.Key.Key1, out Collider? a) || !m_shapeOwners.TryGetValue(data.Key.Key2, out Collider? b)) return;
+        PhysicMaterial? ma = a.materialOrNull, mb = b.materialOrNull;
+        float fa = ma is null ? 0.6f : ma.friction, fb = mb is null ? 0.6f : mb.friction;
+        float ra = ma is null ? 0f : ma.bounciness, rb = mb is null ? 0f : mb.bounciness;
+        data.Friction = PhysicMaterial.Combine(fa, ma is null ? default : ma.frictionCombine, fb, mb is null ? default : mb.frictionCombine);
+        data.Restitution = PhysicMaterial.Combine(ra, ma is null ? default : ma.bounceCombine, rb, mb is null ? default : mb.bounceCombine);
+    }
+
+    private static void InsertById<T>(List<T> list, T item, Func<T, int> id)
+    {
+        int key = id(item);
+        int lo = 0, hi = list.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (id(list[mid]) < key) lo = mid + 1;
+            else hi = mid;
+        }
+        list.Insert(lo, item);
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed) return;
+        m_disposed = true;
+        if (m_core is not null)
+        {
+            if (m_core.PhysicsStep == Step) m_core.PhysicsStep = null;
+            m_core.AfterPhysics -= WriteInterpolatedPoses;
+        }
+        m_world.Dispose();
+    }
+
+    /// <summary>Lets through only pairs that may touch: no triggers, layers that collide, pairs not ignored.</summary>
+    private sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
+            Collider a = sa.owner, b = sb.owner;
+            if (a.isTrigger || b.isTrigger) return false;
+            if (a.m_host is not null && b.m_host is not null && world.JoinedWithoutCollision(a.m_host, b.m_host)) return false;
+            return world.PairAllowed(a, b);
+        }
+    }
+}

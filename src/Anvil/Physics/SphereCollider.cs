@@ -1,0 +1,40 @@
+using Jitter2.Collision.Shapes;
+
+namespace Anvil;
+
+/// <summary>A sphere collider; its radius scales by the largest of the object's scale components.</summary>
+public class SphereCollider : Collider
+{
+    [SerializeField] private float m_radius = 0.5f;
+    [SerializeField] private Vector3 m_center;
+
+    /// <summary>Radius in local units. Default 0.5.</summary>
+    public float radius
+    {
+        get => m_radius;
+        set
+        {
+            if (m_radius == value) return;
+            m_radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 center
+    {
+        get => m_center;
+        set
+        {
+            if (m_center == value) return;
+            m_center = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        float r = MathF.Max(MathF.Abs(m_radius) * MaxAbs(scale), 1e-4f);
+        Vector3 centre = offset + Vector3.Transform(m_center * scale, rotation);
+        into.Add(new ColliderShape(this, new SphereShape(r), centre, rotation));
+    }
+}

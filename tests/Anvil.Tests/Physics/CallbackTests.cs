@@ -1,0 +1,184 @@
+namespace Anvil.Tests.PhysicsTests;
+
+public class CallbackTests
+{
+    private static PhysicsRecorder Recorder(Component c) => c.gameObject.AddComponent<PhysicsRecorder>();
+
+    [Fact]
+    public void StaticTrigger_ABoxFallingThrough_GetsEnterStaysAndExit()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject zone = PhysicsScenes.StaticBox("Zone", new Vector3(0f, 0f, 0f), new Vector3(2f, 1f, 2f), trigger: true);
+        PhysicsRecorder zoneLog = Recorder(zone.transform);
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(0f, 3f, 0f), new Vector3(0.5f));
+        PhysicsRecorder boxLog = Recorder(box);
+        engine.Advance(2f);
+
+        Assert.Equal(1, zoneLog.triggerEnters);
+        Assert.Equal(1, zoneLog.triggerExits);
+        Assert.True(zoneLog.triggerStays >= 3);
+        Assert.Equal(new[] { "trigger enter Zone", "trigger exit Zone" }, boxLog.events);
+        Assert.Equal(zoneLog.triggerStays, boxLog.triggerStays);
+    }
+
+    [Fact]
+    public void StaticTrigger_AgainstAStaticCollider_GivesNothing()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject zone = PhysicsScenes.StaticBox("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        PhysicsScenes.StaticBox("Wall", Vector3.Zero, new Vector3(1f));
+        PhysicsRecorder log = Recorder(zone.transform);
+        engine.Advance(0.2f);
+        Assert.Empty(log.events);
+    }
+
+    [Fact]
+    public void KinematicTrigger_MovingIntoAStaticWall_EntersAndExits()
+    {
+        using var engine = HeadlessEngine.Start();
+        PhysicsScenes.StaticBox("Wall", new Vector3(5f, 0f, 0f), new Vector3(0.3f, 3f, 3f));
+        var arrow = new GameObject("Arrow");
+        BoxCollider tip = arrow.AddComponent<BoxCollider>();
+        tip.size = new Vector3(0.5f, 0.1f, 0.1f);
+        tip.isTrigger = true;
+        Rigidbody body = arrow.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        PhysicsRecorder log = Recorder(body);
+        var flyer = arrow.AddComponent<Flyer>();
+        flyer.speed = 20f;
+        engine.Advance(0.6f);
+        Assert.Equal(new[] { "trigger enter Wall", "trigger exit Wall" }, log.events);
+    }
+
+    private sealed class Flyer : Behaviour
+    {
+        public float speed;
+        protected internal override void FixedUpdate() => transform.position += new Vector3(speed * Time.fixedDeltaTime, 0f, 0f);
+    }
+
+    [Fact]
+    public void TriggerCreatedAroundARestingBody_EntersOnTheFirstStepThenStays()
+    {
+        using var engine = HeadlessEngine.Start();
+        PhysicsScenes.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(0f, 0.25f, 0f), new Vector3(0.5f));
+        engine.Advance(3f);
+        Assert.True(box.IsSleeping());
+        GameObject zone = PhysicsScenes.StaticBox("Zone", new Vector3(0f, 0.25f, 0f), new Vector3(2f), trigger: true);
+        PhysicsRecorder log = Recorder(zone.transform);
+        engine.Frame(0.02f);
+        Assert.Equal(1, log.triggerEnters);
+        engine.Frames(5, 0.02f);
+        Assert.Equal(1, log.triggerEnters);
+        Assert.Equal(5, log.triggerStays);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TriggerSwitchedOffOrDestroyedWhileInside_GivesTheOtherSideItsExit(bool destroy)
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject zone = PhysicsScenes.StaticBox("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", Vector3.Zero, new Vector3(0.5f));
+        box.useGravity = false;
+        PhysicsRecorder log = Recorder(box);
+        engine.Frames(3, 0.02f);
+        Assert.Equal(1, log.triggerEnters);
+
+        if (destroy) Object.Destroy(zone);
+        else zone.GetComponent<Collider>()!.enabled = false;
+        engine.Frames(2, 0.02f);
+        Assert.Equal(1, log.triggerExits);
+        Assert.Equal("trigger exit Zone", log.events[^1]);
+    }
+
+    [Fact]
+    public void Collision_OnAFloor_ReportsEnterStayAndTheContactSeenFromEachSide()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject floor = PhysicsScenes.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        PhysicsRecorder floorLog = Recorder(floor.transform);
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(0f, 1f, 0f), new Vector3(0.5f));
+        PhysicsRecorder boxLog = Recorder(box);
+        var seen = box.gameObject.AddComponent<FirstContact>();
+        engine.Advance(1f);
+
+        Assert.Equal(1, boxLog.collisionEnters);
+        Assert.Equal(1, floorLog.collisionEnters);
+        Assert.True(boxLog.collisionStays > 0);
+        Assert.True(Vector3.Distance(seen.normal, Vector3.UnitY) < 1e-3f, seen.normal.ToString());
+        Assert.True(seen.relativeVelocity.Y > 3f, seen.relativeVelocity.ToString());   // the floor rises toward the box
+        Assert.True(seen.contacts > 0);
+        Assert.True(boxLog.lastImpulse.Y > 0f, boxLog.lastImpulse.ToString());
+        Assert.InRange(seen.point.Y, -0.05f, 0.05f);
+    }
+
+    private sealed class FirstContact : Behaviour
+    {
+        public Vector3 normal, relativeVelocity, point;
+        public int contacts;
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            contacts = collision.contactCount;
+            normal = collision.GetContact(0).normal;
+            point = collision.GetContact(0).point;
+            relativeVelocity = collision.relativeVelocity;
+        }
+    }
+
+    [Fact]
+    public void DisabledColliderInContact_GetsItsExit()
+    {
+        using var engine = HeadlessEngine.Start();
+        PhysicsScenes.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(0f, 0.5f, 0f), new Vector3(0.5f));
+        PhysicsRecorder log = Recorder(box);
+        engine.Advance(0.5f);
+        Assert.Equal(1, log.collisionEnters);
+
+        box.GetComponent<Collider>()!.enabled = false;
+        engine.Frames(2, 0.02f);
+        Assert.Equal(1, log.collisionExits);
+        Assert.Equal("collision exit Floor", log.events[^1]);
+    }
+
+    [Fact]
+    public void Callbacks_ReachTheBodysObjectFromAChildCollider_AndHandlersMayDestroyThings()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject floor = PhysicsScenes.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var root = new GameObject("Root");
+        root.transform.position = new Vector3(0f, 1f, 0f);
+        Rigidbody body = root.AddComponent<Rigidbody>();
+        var child = new GameObject("Child");
+        child.transform.SetParent(root.transform, false);
+        child.AddComponent<SphereCollider>().radius = 0.25f;
+        PhysicsRecorder rootLog = Recorder(body);
+        root.AddComponent<DestroyOnHit>();
+        engine.Advance(1f);
+
+        Assert.Equal(1, rootLog.collisionEnters);
+        Assert.Same(body, child.GetComponent<Collider>()!.attachedRigidbody);
+        Assert.True(floor == null);
+        Assert.Contains(engine.Log, e => e.message.Contains("handler boom"));
+    }
+
+    private sealed class DestroyOnHit : Behaviour
+    {
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            Object.Destroy(collision.gameObject);
+            throw new InvalidOperationException("handler boom");
+        }
+    }
+
+    [Fact]
+    public void OnlyOverridingBehavioursAreCalled_AndTheHooksAreFoundPerType()
+    {
+        Assert.Equal(PhysicsHooks.None, PhysicsHookCache.For(typeof(Behaviour)));
+        Assert.Equal(PhysicsHooks.CollisionEnter, PhysicsHookCache.For(typeof(DestroyOnHit)));
+        Assert.Equal((PhysicsHooks)63, PhysicsHookCache.For(typeof(PhysicsRecorder)));
+    }
+}
