@@ -1,3 +1,4 @@
+using Anvil.Raylib;
 using Cragsmith.Desktop;
 
 LaunchOptions options;
@@ -16,9 +17,35 @@ Debug.AddSink(new ConsoleLogSink { MinimumLevel = LogType.Warning });
 
 if (options.Bench is { } bench) return Benchmarks.Run(bench);
 
-bool headless = options.Headless || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-IBackend backend = new NullBackend();
-var host = new EngineHost(backend);
-int frames = host.Run(options.Frames > 0 ? options.Frames : headless ? 1 : 0);
-Console.WriteLine($"Ran {frames} frames{(headless ? " headless" : "")}.");
-return 0;
+// The window library ends the process when it cannot reach a display, so without one the null backend runs.
+bool headless = options.Headless || !RaylibBackend.HasDisplay;
+RaylibBackend? window = headless ? null : new RaylibBackend();
+IBackend backend = window is null ? new NullBackend() : window;
+try
+{
+    var host = new EngineHost(backend);
+    DemoScene.Register();
+    string scene = options.Scene ?? DemoScene.Name;
+    if (!SceneManager.CanLoadScene(scene))
+    {
+        Console.Error.WriteLine($"There is no scene named '{scene}'.");
+        return 2;
+    }
+    SceneManager.LoadScene(scene);
+    int frames = host.Run(options.Frames > 0 ? options.Frames : headless ? 1 : 0);
+    Console.WriteLine($"Ran {frames} frames{(headless ? " headless" : "")}.");
+    if (options.ScreenshotPath is { } path)
+    {
+        if (!backend.SaveScreenshot(path))
+        {
+            Console.Error.WriteLine(headless ? "No screenshot: there is no window to capture." : $"The screenshot could not be written to {path}.");
+            return 1;
+        }
+        Console.WriteLine($"Saved a screenshot to {Path.GetFullPath(path)}.");
+    }
+    return 0;
+}
+finally
+{
+    window?.Dispose();
+}

@@ -37,7 +37,16 @@ public sealed class NullBackend : IBackend
 
     public void PollInput(InputQueue queue) { }
 
-    public void Render(EngineCore core) => core.RunGuiPasses();
+    private readonly NullCanvasPainter m_painter = new(540, 960);
+
+    public void Render(EngineCore core)
+    {
+        // The canvas pass runs headless too, so layout and its text measuring behave as in the window.
+        m_painter.Width = ScreenWidth;
+        m_painter.Height = ScreenHeight;
+        Canvas2DPass.Run(m_painter);
+        core.RunGuiPasses();
+    }
 
     public bool SaveScreenshot(string path) => false;
 }

@@ -10,6 +10,7 @@ internal static class Benchmarks
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["window"] = WindowBenchmark.Run,
     };
 
     public static int Run(string name)

@@ -1,0 +1,165 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Anvil.Raylib;
+
+/// <summary>
+/// The 3D pass: for each enabled camera in depth order, clears as the camera says and draws the renderers on its
+/// layers with the lit shader, solid ones first and see-through ones after, farthest first.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly LitShader m_shader = new();
+    private readonly GpuMeshes m_meshes = new();
+    private readonly GpuTextures m_textures;
+    private readonly List<Camera> m_cameras = new();
+    private readonly List<(float distance, MeshRenderer renderer)> m_transparent = new();
+    private readonly FarthestFirst m_farthestFirst = new();
+    private readonly Comparison<Camera> m_byDepth = static (a, b) => a.depth.CompareTo(b.depth);
+    private readonly MeshBatcher m_batcher = new();
+    private RlMaterial m_material;
+
+    public SceneRenderer(GpuTextures textures)
+    {
+        m_textures = textures;
+        m_material = RL.LoadMaterialDefault();
+        m_material.Shader = m_shader.Shader;
+        m_batcher.Draw = DrawBatch;
+    }
+
+    /// <summary>Draw calls made last frame (a batch of joined meshes is one).</summary>
+    public int DrawCallsLastFrame { get; private set; }
+
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(RenderWorld world, int width, int height)
+    {
+        DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
+        m_cameras.Clear();
+        m_cameras.AddRange(world.cameras);
+        if (m_cameras.Count == 0)
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        // Stable for equal depths: the order the cameras were enabled in.
+        InsertionSort(m_cameras);
+        foreach (Camera camera in m_cameras) DrawCamera(world, camera, width, height);
+    }
+
+    private void InsertionSort(List<Camera> cameras)
+    {
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            Camera c = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && m_byDepth(cameras[j], c) > 0)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+            cameras[j + 1] = c;
+        }
+    }
+
+    private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                RL.ClearBackground(Mirror.ToColor(camera.backgroundColor));
+                break;
+            case CameraClearFlags.Skybox:
+                RL.ClearBackground(Mirror.ToColor(camera.skyBottomColor));
+                RL.DrawRectangleGradientV(0, 0, width, height, Mirror.ToColor(camera.skyTopColor), Mirror.ToColor(camera.skyBottomColor));
+                break;
+        }
+
+        Transform t = camera.transform;
+        Vector3 position = t.position;
+        var view = new Camera3D
+        {
+            Position = Mirror.Point(position),
+            Target = Mirror.Point(position + t.forward),
+            Up = Mirror.Point(t.up),
+            FovY = camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
+            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        RL.BeginMode3D(view);
+
+        Light? light = world.MainLight;
+        Vector3 lightDirection = light == null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light!.direction);
+        Vector3 lightColor = light == null ? Vector3.Zero : Mirror.Rgb(light!.color) * light!.intensity;
+        m_shader.SetLighting(Mirror.Point(lightDirection), lightColor, Mirror.Rgb(RenderSettings.ambientLight), view.Position);
+
+        int mask = camera.cullingMask;
+        m_transparent.Clear();
+        foreach (Renderer renderer in world.renderers)
+        {
+            if (renderer is not MeshRenderer meshRenderer || (mask & (1 << renderer.gameObject.layer)) == 0) continue;
+            Material? material = renderer.sharedMaterial;
+            if (material != null && material!.transparent)
+            {
+                float distance = Vector3.DistanceSquared(renderer.transform.position, position);
+                m_transparent.Add((distance, meshRenderer));
+                continue;
+            }
+            DrawRenderer(meshRenderer, material);
+        }
+        m_batcher.Flush();
+        if (m_transparent.Count > 0)
+        {
+            m_transparent.Sort(m_farthestFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach ((float _, MeshRenderer renderer) in m_transparent) DrawRenderer(renderer, renderer.sharedMaterial);
+            Rlgl.EnableDepthMask();
+        }
+        RL.EndMode3D();
+    }
+
+    private unsafe void DrawRenderer(MeshRenderer renderer, Material? material)
+    {
+        Mesh? mesh = renderer.mesh;
+        if (mesh == null) return;
+        Color color = material == null ? Color.white : material!.color;
+        DrawnLastFrame++;
+        if (MeshBatcher.CanBatch(mesh!, material))
+        {
+            m_batcher.Add(mesh!, renderer.transform.localToWorldMatrix, color);
+            return;
+        }
+        if (!m_meshes.TryGet(mesh!, out Raylib_cs.Mesh gpu)) return;
+        Color emission = material == null ? Color.black : material!.emissionColor;
+        Anvil.Texture2D? texture = material == null ? null : material!.mainTexture;
+        m_shader.SetSurface(new Vector4(color.r, color.g, color.b, color.a), Mirror.Rgb(emission));
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(texture == null ? Anvil.Texture2D.whiteTexture : texture!);
+        RL.DrawMesh(gpu, m_material, Mirror.Model(renderer.transform.localToWorldMatrix));
+        DrawCallsLastFrame++;
+    }
+
+    private unsafe void DrawBatch(Raylib_cs.Mesh batch)
+    {
+        m_shader.SetSurface(Vector4.One, Vector3.Zero);
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(Anvil.Texture2D.whiteTexture);
+        // The batch is already in the library's space.
+        RL.DrawMesh(batch, m_material, Matrix4x4.Identity);
+        DrawCallsLastFrame++;
+    }
+
+    private sealed class FarthestFirst : IComparer<(float distance, MeshRenderer renderer)>
+    {
+        public int Compare((float distance, MeshRenderer renderer) a, (float distance, MeshRenderer renderer) b) =>
+            b.distance.CompareTo(a.distance);
+    }
+
+    public void Dispose()
+    {
+        m_batcher.Dispose();
+        m_meshes.Dispose();
+        m_shader.Dispose();
+    }
+}
