@@ -56,7 +56,11 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Vector3 localPosition
     {
-        get => m_localPosition;
+        get
+        {
+            ResolveLayout();
+            return m_localPosition;
+        }
         set
         {
             m_localPosition = value;
@@ -368,6 +372,7 @@ public class Transform : Component, IEnumerable<Transform>
 
     private void UpdateWorld()
     {
+        ResolveLayout();
         if (!m_worldDirty) return;
         if (m_parent is null)
         {
@@ -410,6 +415,12 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     internal override void OnFieldsCopied() => MarkDirty();
+
+    /// <summary>The stored local position, without resolving any pending layout.</summary>
+    internal Vector3 localPositionRaw => m_localPosition;
+
+    /// <summary>Brings a lazily laid-out local position up to date before it is read (rect transforms).</summary>
+    internal virtual void ResolveLayout() { }
 
     /// <summary>Called after a local value of this transform changed.</summary>
     internal virtual void OnLocalChanged() { }

@@ -189,4 +189,7 @@ public readonly struct HookListRunner
     internal HookListRunner(HookList list) => m_list = list;
 
     public void Run() => m_list.Run(static b => b.OnGUI());
+
+    /// <summary>Runs each live behaviour through <paramref name="call"/>, which is expected to call its GUI hook.</summary>
+    internal void RunEach(Action<Behaviour> call) => m_list.Run(call);
 }
