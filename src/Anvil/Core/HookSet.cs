@@ -39,7 +39,10 @@ internal static class HookSetExtensions
         HookSet set = HookSet.None;
         foreach ((string method, HookSet flag) in s_hooks)
         {
-            MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+            // Match the hook's own parameters, so that a script's overload (Update(float)) neither hides nor breaks it.
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            Type[] parameters = Array.ConvertAll(typeof(Behaviour).GetMethod(method, flags)!.GetParameters(), static p => p.ParameterType);
+            MethodInfo? m = type.GetMethod(method, flags, null, parameters, null);
             if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour))
                 set |= flag;
         }

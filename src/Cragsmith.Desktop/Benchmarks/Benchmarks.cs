@@ -11,6 +11,8 @@ internal static class Benchmarks
         ["storage"] = StorageBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["window"] = WindowBenchmark.Run,
+        ["animation"] = EffectsBenchmark.RunAnimation,
+        ["particles"] = EffectsBenchmark.RunParticles,
     };
 
     public static int Run(string name)

@@ -1,0 +1,179 @@
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Anvil.Raylib;
+
+/// <summary>
+/// Draws the engine's effects in the 3D pass: particles as camera-facing quads with a soft round texture, line and
+/// trail renderers as camera-facing strips. Call <see cref="Draw"/> between <c>BeginMode3D</c> and <c>EndMode3D</c>,
+/// after the opaque meshes, with the frame's raylib camera; world positions are mirrored in z into raylib's space.
+/// </summary>
+/// <remarks>
+/// Effects are alpha-blended without writing depth, so they never hide each other or what lies behind them.
+/// Steady-state frames allocate nothing. Main thread, with a window open.
+/// </remarks>
+public sealed class EffectsRenderer : IDisposable
+{
+    private const int Quads = 0x0007;
+
+    private RlTexture m_dot;
+    private bool m_hasDot;
+    private ParticleSystem.Particle[] m_particles = new ParticleSystem.Particle[256];
+    private Vector3[] m_points = new Vector3[64];
+    private float[] m_widths = new float[64];
+    private Anvil.Color[] m_colors = new Anvil.Color[64];
+
+    /// <summary>A point of the engine's world in raylib's space (z mirrored).</summary>
+    public static Vector3 ToRaylib(Vector3 world) => new(world.X, world.Y, -world.Z);
+
+    public void Draw(Camera3D camera, EffectsRegistry effects)
+    {
+        if (effects.ParticleSystems.Count == 0 && effects.Lines.Count == 0 && effects.Trails.Count == 0) return;
+        Vector3 forward = Vector3.Normalize(camera.Target - camera.Position);
+        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
+        Vector3 up = Vector3.Cross(right, forward);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        uint white = Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(white);
+        Rlgl.Begin(Quads);
+        foreach (LineRenderer line in effects.Lines) DrawLine(line, camera.Position);
+        foreach (TrailRenderer trail in effects.Trails) DrawTrail(trail, camera.Position);
+        Rlgl.End();
+
+        Rlgl.SetTexture(Dot().Id);
+        Rlgl.Begin(Quads);
+        foreach (ParticleSystem ps in effects.ParticleSystems) DrawParticles(ps, right, up);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        if (!m_hasDot) return;
+        Raylib_cs.Raylib.UnloadTexture(m_dot);
+        m_hasDot = false;
+    }
+
+    private void DrawParticles(ParticleSystem ps, Vector3 right, Vector3 up)
+    {
+        int count = ps.particleCount;
+        if (count == 0) return;
+        if (m_particles.Length < count) m_particles = new ParticleSystem.Particle[Math.Max(count, m_particles.Length * 2)];
+        int n = ps.GetParticles(m_particles, count);
+        bool local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
+        Transform t = ps.transform;
+        for (int i = 0; i < n; i++)
+        {
+            ref ParticleSystem.Particle p = ref m_particles[i];
+            Vector3 center = ToRaylib(local ? t.TransformPoint(p.position) : p.position);
+            float half = p.GetCurrentSize(ps) * 0.5f;
+            Vector3 r = right * half, u = up * half;
+            SetColor(p.GetCurrentColor(ps));
+            Vertex(center - r - u, 0f, 1f);
+            Vertex(center + r - u, 1f, 1f);
+            Vertex(center + r + u, 1f, 0f);
+            Vertex(center - r + u, 0f, 0f);
+        }
+    }
+
+    private void DrawLine(LineRenderer line, Vector3 eye)
+    {
+        int count = line.positionCount;
+        if (count < 2) return;
+        EnsurePoints(count + 1);
+        for (int i = 0; i < count; i++) m_points[i] = ToRaylib(line.GetWorldPosition(i));
+        if (line.loop) m_points[count++] = m_points[0];
+        for (int i = 0; i < count; i++)
+        {
+            float t = (float)i / (count - 1);
+            m_widths[i] = line.WidthAt(t);
+            m_colors[i] = line.ColorAt(t);
+        }
+        Strip(count, eye);
+    }
+
+    private void DrawTrail(TrailRenderer trail, Vector3 eye)
+    {
+        int count = trail.positionCount;
+        EnsurePoints(count + 1);
+        // Newest first, starting at the object itself while the trail grows.
+        int n = 0;
+        if (trail.emitting) m_points[n++] = ToRaylib(trail.transform.position);
+        for (int i = count - 1; i >= 0; i--) m_points[n++] = ToRaylib(trail.GetPosition(i));
+        if (n < 2) return;
+        for (int i = 0; i < n; i++)
+        {
+            float t = (float)i / (n - 1);
+            m_widths[i] = trail.WidthAt(t);
+            m_colors[i] = trail.ColorAt(t);
+        }
+        Strip(n, eye);
+    }
+
+    /// <summary>
+    /// A camera-facing strip through the first <paramref name="count"/> points; neighbouring quads share their edge,
+    /// so joints neither overlap nor gap.
+    /// </summary>
+    private void Strip(int count, Vector3 eye)
+    {
+        Vector3 previousLeft = default, previousRight = default;
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 p = m_points[i];
+            Vector3 tangent = m_points[Math.Min(i + 1, count - 1)] - m_points[Math.Max(i - 1, 0)];
+            Vector3 side = Vector3.Cross(tangent, eye - p);
+            side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) * (m_widths[i] * 0.5f) : Vector3.Zero;
+            Vector3 left = p - side, right = p + side;
+            if (i > 0)
+            {
+                SetColor(m_colors[i - 1]);
+                Vertex(previousLeft, (i - 1f) / (count - 1), 0f);
+                Vertex(previousRight, (i - 1f) / (count - 1), 1f);
+                SetColor(m_colors[i]);
+                Vertex(right, (float)i / (count - 1), 1f);
+                Vertex(left, (float)i / (count - 1), 0f);
+            }
+            previousLeft = left;
+            previousRight = right;
+        }
+    }
+
+    private void EnsurePoints(int count)
+    {
+        if (m_points.Length >= count) return;
+        int size = Math.Max(count, m_points.Length * 2);
+        m_points = new Vector3[size];
+        m_widths = new float[size];
+        m_colors = new Anvil.Color[size];
+    }
+
+    private static void Vertex(Vector3 v, float u, float w)
+    {
+        Rlgl.TexCoord2f(u, w);
+        Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    private static void SetColor(Anvil.Color c)
+    {
+        static byte B(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
+        Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+    }
+
+    private RlTexture Dot()
+    {
+        if (m_hasDot) return m_dot;
+        Image image = Raylib_cs.Raylib.GenImageGradientRadial(32, 32, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
+        m_dot = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        Raylib_cs.Raylib.UnloadImage(image);
+        m_hasDot = true;
+        return m_dot;
+    }
+}

@@ -1,0 +1,160 @@
+namespace Anvil;
+
+/// <summary>
+/// Binds clips to the properties of one object tree and writes weighted samples of them. A pass is
+/// <see cref="Begin"/>, any number of <see cref="Sample"/> calls (each clip with a weight), then <see cref="Apply"/>,
+/// which writes the weighted mean of every property that got a sample. Bindings resolve once per clip; a pass
+/// allocates nothing.
+/// </summary>
+internal sealed class AnimationBinder
+{
+    private enum SlotKind : byte { Transform, Active, Property }
+
+    private struct Slot
+    {
+        public SlotKind kind;
+        public TransformTarget? transform;
+        public int channel;
+        public GameObject? gameObject;
+        public IAnimatableProperties? properties;
+        public int handle;
+    }
+
+    private readonly Component m_owner;
+    private readonly List<Slot> m_slots = new();
+    private readonly Dictionary<(string path, string type, string property), int> m_slotByName = new();
+    private readonly Dictionary<AnimationClip, int[]> m_clipSlots = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TransformTarget> m_transforms = new();
+    private float[] m_values = new float[8];
+    private float[] m_weights = new float[8];
+
+    public AnimationBinder(Component owner) => m_owner = owner;
+
+    /// <summary>Forgets every binding, e.g. after the animated tree changed.</summary>
+    public void Rebind()
+    {
+        m_slots.Clear();
+        m_slotByName.Clear();
+        m_clipSlots.Clear();
+        m_transforms.Clear();
+    }
+
+    public void Begin() => Array.Clear(m_weights);
+
+    public void Sample(AnimationClip clip, float time, float weight)
+    {
+        if (weight <= 0f || clip == null) return;
+        int[] slots = SlotsOf(clip);
+        float local = clip.LocalTime(time);
+        IReadOnlyList<CurveBinding> curves = clip.curves;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            int s = slots[i];
+            if (s < 0) continue;
+            m_values[s] += curves[i].curve.Evaluate(local) * weight;
+            m_weights[s] += weight;
+        }
+    }
+
+    public void Apply()
+    {
+        for (int s = 0; s < m_slots.Count; s++)
+        {
+            float w = m_weights[s];
+            if (w <= 0f) continue;
+            float v = m_values[s] / w;
+            m_values[s] = 0f;
+            Slot slot = m_slots[s];
+            switch (slot.kind)
+            {
+                case SlotKind.Transform:
+                    slot.transform!.Set(slot.channel, v);
+                    break;
+                case SlotKind.Active:
+                    if (slot.gameObject != null && slot.gameObject.activeSelf != v > 0.5f) slot.gameObject.SetActive(v > 0.5f);
+                    break;
+                default:
+                    if (slot.properties is Object o && o == null) break;
+                    slot.properties!.SetAnimatableProperty(slot.handle, v);
+                    break;
+            }
+        }
+        foreach (TransformTarget t in m_transforms) t.Flush();
+    }
+
+    private int[] SlotsOf(AnimationClip clip)
+    {
+        if (m_clipSlots.TryGetValue(clip, out int[]? slots) && slots.Length == clip.curves.Count) return slots;
+        IReadOnlyList<CurveBinding> curves = clip.curves;
+        slots = new int[curves.Count];
+        for (int i = 0; i < curves.Count; i++) slots[i] = Resolve(clip, curves[i]);
+        m_clipSlots[clip] = slots;
+        if (m_values.Length < m_slots.Count)
+        {
+            int size = Math.Max(m_slots.Count, m_values.Length * 2);
+            Array.Resize(ref m_values, size);
+            Array.Resize(ref m_weights, size);
+        }
+        return slots;
+    }
+
+    private int Resolve(AnimationClip clip, CurveBinding binding)
+    {
+        var key = (binding.path, binding.type, binding.propertyName);
+        if (m_slotByName.TryGetValue(key, out int existing)) return existing;
+
+        Transform? target = binding.path.Length == 0 ? m_owner.transform : m_owner.transform.Find(binding.path);
+        Slot slot = default;
+        bool found = target != null && TryBind(target!, binding, ref slot);
+        if (!found)
+        {
+            Debug.LogWarning($"Animation clip '{clip.name}' on '{m_owner.gameObject.path}': cannot bind '{binding.type}.{binding.propertyName}' at path '{binding.path}'.", m_owner);
+            return -1;
+        }
+        m_slots.Add(slot);
+        m_slotByName[key] = m_slots.Count - 1;
+        return m_slots.Count - 1;
+    }
+
+    private bool TryBind(Transform target, CurveBinding binding, ref Slot slot)
+    {
+        switch (binding.type)
+        {
+            case "Transform":
+            {
+                int channel = TransformTarget.ChannelOf(binding.propertyName);
+                if (channel < 0) return false;
+                slot.kind = SlotKind.Transform;
+                slot.channel = channel;
+                slot.transform = TransformOf(target);
+                return true;
+            }
+            case "GameObject":
+                if (binding.propertyName != "m_IsActive") return false;
+                slot.kind = SlotKind.Active;
+                slot.gameObject = target.gameObject;
+                return true;
+            default:
+                foreach (IAnimatableProperties p in target.GetComponents<IAnimatableProperties>())
+                {
+                    if (p.GetType().Name != binding.type) continue;
+                    int handle = p.FindAnimatableProperty(binding.propertyName);
+                    if (handle < 0) return false;
+                    slot.kind = SlotKind.Property;
+                    slot.properties = p;
+                    slot.handle = handle;
+                    return true;
+                }
+                return false;
+        }
+    }
+
+    private TransformTarget TransformOf(Transform t)
+    {
+        foreach (TransformTarget existing in m_transforms)
+            if (ReferenceEquals(existing.transform, t)) return existing;
+        var created = new TransformTarget(t);
+        m_transforms.Add(created);
+        return created;
+    }
+}
