@@ -13,6 +13,11 @@ internal sealed class FontAtlases : IDisposable
     private const int MinimumSize = 6;
     private const int MaximumSize = 200;
 
+    private sealed class Sizes(FontAtlases owner) : Dictionary<int, RlFont>
+    {
+        public readonly FontAtlases owner = owner;
+    }
+
     private readonly List<RlFont> m_loaded = new();
     private readonly int[] m_codepoints = GlyphSet.Codepoints.ToArray();
 
@@ -22,9 +27,10 @@ internal sealed class FontAtlases : IDisposable
     public RlFont Get(Anvil.Font font, float pixelHeight)
     {
         int size = Math.Clamp((int)MathF.Round(pixelHeight), MinimumSize, MaximumSize);
-        if (font.deviceHandle is not Dictionary<int, RlFont> sizes)
+        // Atlases of an earlier window's context are stale: rasterize again.
+        if (font.deviceHandle is not Sizes sizes || sizes.owner != this)
         {
-            sizes = new Dictionary<int, RlFont>();
+            sizes = new Sizes(this);
             font.deviceHandle = sizes;
         }
         if (!sizes.TryGetValue(size, out RlFont atlas))

@@ -6,8 +6,9 @@ namespace Anvil.Raylib;
 /// <summary>Uploads the engine's meshes to the GPU, mirrored into the backend's right-handed space, on first draw and after changes.</summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private sealed class Entry
+    private sealed class Entry(GpuMeshes owner)
     {
+        public readonly GpuMeshes owner = owner;
         public RlMesh mesh;
         public int version = -1;
         public bool valid;
@@ -18,9 +19,10 @@ internal sealed class GpuMeshes : IDisposable
     /// <summary>The GPU copy of a mesh; false (with one error in the log) when it cannot be drawn.</summary>
     public unsafe bool TryGet(Mesh mesh, out RlMesh gpu)
     {
-        if (mesh.gpuHandle is not Entry entry)
+        // An entry of an earlier window's context is stale: upload again.
+        if (mesh.gpuHandle is not Entry entry || entry.owner != this)
         {
-            entry = new Entry();
+            entry = new Entry(this);
             mesh.gpuHandle = entry;
             m_entries.Add(entry);
         }

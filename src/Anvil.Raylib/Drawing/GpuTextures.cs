@@ -10,8 +10,9 @@ namespace Anvil.Raylib;
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
-    private sealed class Entry
+    private sealed class Entry(GpuTextures owner)
     {
+        public readonly GpuTextures owner = owner;
         public RlTexture texture;
         public int version = -1;
     }
@@ -20,9 +21,10 @@ internal sealed class GpuTextures : IDisposable
 
     public unsafe RlTexture Get(Anvil.Texture2D source)
     {
-        if (source.gpuHandle is not Entry entry)
+        // An entry of an earlier window's context is stale: upload again.
+        if (source.gpuHandle is not Entry entry || entry.owner != this)
         {
-            entry = new Entry();
+            entry = new Entry(this);
             fixed (byte* pixels = source.rawData)
             {
                 var image = new Image

@@ -12,24 +12,14 @@ public class BoxCollider : Collider
     public Vector3 size
     {
         get => m_size;
-        set
-        {
-            if (m_size == value) return;
-            m_size = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref m_size, value);
     }
 
     /// <summary>Centre in the object's local space. Default zero.</summary>
     public Vector3 center
     {
         get => m_center;
-        set
-        {
-            if (m_center == value) return;
-            m_center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref m_center, value);
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)

@@ -16,23 +16,13 @@ public class CapsuleCollider : Collider
     public float radius
     {
         get => m_radius;
-        set
-        {
-            if (m_radius == value) return;
-            m_radius = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref m_radius, value);
     }
 
     public float height
     {
         get => m_height;
-        set
-        {
-            if (m_height == value) return;
-            m_height = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref m_height, value);
     }
 
     public int direction
@@ -41,21 +31,14 @@ public class CapsuleCollider : Collider
         set
         {
             if (value is < 0 or > 2) throw new ArgumentOutOfRangeException(nameof(value), value, "A capsule's direction is 0 (x), 1 (y) or 2 (z).");
-            if (m_direction == value) return;
-            m_direction = value;
-            ShapeChanged();
+            SetShapeValue(ref m_direction, value);
         }
     }
 
     public Vector3 center
     {
         get => m_center;
-        set
-        {
-            if (m_center == value) return;
-            m_center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref m_center, value);
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)

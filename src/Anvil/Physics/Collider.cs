@@ -19,6 +19,7 @@ public abstract class Collider : Component
     [SerializeField] private PhysicMaterial? m_material;
 
     // State owned by the physics world while the collider is registered.
+    internal PhysicsWorld? m_world;
     internal Rigidbody? m_host;
     internal JBody? m_jbody;
     internal JBody? m_ownStaticBody;
@@ -49,12 +50,7 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => m_isTrigger;
-        set
-        {
-            if (m_isTrigger == value) return;
-            m_isTrigger = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref m_isTrigger, value);
     }
 
     /// <summary>The surface material; null means the default one (friction 0.6, no bounce).</summary>
@@ -86,8 +82,8 @@ public abstract class Collider : Component
     {
         get
         {
-            if (!m_registered || m_jbody is null || m_shapes.Count == 0) return new Bounds(transform.position, Vector3.Zero);
-            PhysicsWorld.Of(this).SyncTransforms();
+            if (m_world is null || m_jbody is null || m_shapes.Count == 0) return new Bounds(transform.position, Vector3.Zero);
+            m_world.SyncTransforms();
             JQuaternion orientation = m_jbody.Orientation;
             JVector position = m_jbody.Position;
             Bounds result = default;
@@ -112,18 +108,26 @@ public abstract class Collider : Component
 
     internal override void EngineDisable()
     {
-        if (m_registered) PhysicsWorld.Of(this).RemoveCollider(this);
+        m_world?.RemoveCollider(this);
     }
 
     internal override void OnFieldsCopied()
     {
-        if (m_registered) ShapeChanged();
+        ShapeChanged();
+    }
+
+    /// <summary>Sets a field that shapes the collider, rebuilding the shapes when it changed.</summary>
+    protected void SetShapeValue<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        ShapeChanged();
     }
 
     /// <summary>Rebuilds the shapes after a change of size, centre or kind.</summary>
     protected void ShapeChanged()
     {
-        if (m_registered) PhysicsWorld.Of(this).RebuildShapes(this);
+        m_world?.RebuildShapes(this);
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ public abstract class Joint : Component
     [SerializeField] private bool m_autoConfigureConnectedAnchor = true;
     [SerializeField] private bool m_enableCollision;
 
+    internal PhysicsWorld? m_world;
     internal int m_id;
     internal bool m_built;
     internal Rigidbody? m_builtBody;
@@ -93,14 +94,14 @@ public abstract class Joint : Component
 
     internal override void EngineEnable() => PhysicsWorld.For(EngineCore.Current).AddJoint(this);
 
-    internal override void EngineDisable() => PhysicsWorld.Current.RemoveJoint(this);
+    internal override void EngineDisable() => m_world?.RemoveJoint(this);
 
     internal override void OnFieldsCopied() => Rebuild();
 
     /// <summary>Rebuilds the constraints after a setting changed (the next step does it).</summary>
     protected void Rebuild()
     {
-        if (m_live) PhysicsWorld.Current.MarkJointDirty(this);
+        m_world?.MarkJointDirty(this);
     }
 
     /// <summary>The anchors in world space at build time, with the connected anchor configured if asked.</summary>

@@ -7,6 +7,10 @@ namespace Anvil;
 /// A collider made of triangles, for static level art. It must not sit on a moving body: on one, it is left out of
 /// the world with an error in the log.
 /// </summary>
+/// <remarks>
+/// A triangle (a, b, c) pushes bodies out on its front side, along cross(b − a, c − a): clockwise as seen from the
+/// front in the engine's left-handed axes. Rays and casts hit it from either side.
+/// </remarks>
 public class MeshCollider : Collider
 {
     [SerializeField] private Vector3[] m_vertices = [];

@@ -276,53 +276,53 @@ public sealed partial class PhysicsWorld
         return m_collisionPool[m_collisionsUsed++];
     }
 
+    private static readonly Action<Behaviour, Collider> s_triggerEnter = static (b, o) => b.OnTriggerEnter(o);
+    private static readonly Action<Behaviour, Collider> s_triggerStay = static (b, o) => b.OnTriggerStay(o);
+    private static readonly Action<Behaviour, Collider> s_triggerExit = static (b, o) => b.OnTriggerExit(o);
+    private static readonly Action<Behaviour, Collision> s_collisionEnter = static (b, c) => b.OnCollisionEnter(c);
+    private static readonly Action<Behaviour, Collision> s_collisionStay = static (b, c) => b.OnCollisionStay(c);
+    private static readonly Action<Behaviour, Collision> s_collisionExit = static (b, c) => b.OnCollisionExit(c);
+
     private static void SendTrigger(Collider self, Rigidbody? body, PhysicsHooks flag, Collider other)
     {
-        GameObject? own = self.gameObjectOrNull;
-        SendTriggerTo(own, flag, other);
-        GameObject? bodyObject = body is null ? null : body.gameObjectOrNull;
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) SendTriggerTo(bodyObject, flag, other);
+        Action<Behaviour, Collider> call = flag switch
+        {
+            PhysicsHooks.TriggerEnter => s_triggerEnter,
+            PhysicsHooks.TriggerStay => s_triggerStay,
+            _ => s_triggerExit,
+        };
+        Send(self, body, flag, other, call);
     }
 
     private static void SendCollision(Collider self, Rigidbody? body, PhysicsHooks flag, Collision collision)
     {
+        Action<Behaviour, Collision> call = flag switch
+        {
+            PhysicsHooks.CollisionEnter => s_collisionEnter,
+            PhysicsHooks.CollisionStay => s_collisionStay,
+            _ => s_collisionExit,
+        };
+        Send(self, body, flag, collision, call);
+    }
+
+    /// <summary>Calls the hook on the collider's object, then on its body's object when that is another one.</summary>
+    private static void Send<TArg>(Collider self, Rigidbody? body, PhysicsHooks flag, TArg arg, Action<Behaviour, TArg> call)
+    {
         GameObject? own = self.gameObjectOrNull;
-        SendCollisionTo(own, flag, collision);
+        SendTo(own, flag, arg, call);
         GameObject? bodyObject = body is null ? null : body.gameObjectOrNull;
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) SendCollisionTo(bodyObject, flag, collision);
+        if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) SendTo(bodyObject, flag, arg, call);
     }
 
-    private static void SendTriggerTo(GameObject? go, PhysicsHooks flag, Collider other)
+    /// <summary>Every behaviour of the object that overrides the hook gets it, disabled ones included; exceptions go to the log.</summary>
+    private static void SendTo<TArg>(GameObject? go, PhysicsHooks flag, TArg arg, Action<Behaviour, TArg> call)
     {
         if (go is null || go.m_destroyed || !go.activeInHierarchy) return;
         List<Component> components = go.m_components;
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b.m_destroyed || (b.m_physicsHooks & flag) == 0) continue;
-            switch (flag)
-            {
-                case PhysicsHooks.TriggerEnter: Hooks.Run(b, other, static (x, o) => x.OnTriggerEnter(o)); break;
-                case PhysicsHooks.TriggerStay: Hooks.Run(b, other, static (x, o) => x.OnTriggerStay(o)); break;
-                default: Hooks.Run(b, other, static (x, o) => x.OnTriggerExit(o)); break;
-            }
-        }
-    }
-
-    private static void SendCollisionTo(GameObject? go, PhysicsHooks flag, Collision collision)
-    {
-        if (go is null || go.m_destroyed || !go.activeInHierarchy) return;
-        List<Component> components = go.m_components;
-        int count = components.Count;
-        for (int i = 0; i < count && i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b || b.m_destroyed || (b.m_physicsHooks & flag) == 0) continue;
-            switch (flag)
-            {
-                case PhysicsHooks.CollisionEnter: Hooks.Run(b, collision, static (x, c) => x.OnCollisionEnter(c)); break;
-                case PhysicsHooks.CollisionStay: Hooks.Run(b, collision, static (x, c) => x.OnCollisionStay(c)); break;
-                default: Hooks.Run(b, collision, static (x, c) => x.OnCollisionExit(c)); break;
-            }
+            if (components[i] is Behaviour b && !b.m_destroyed && (b.m_physicsHooks & flag) != 0) Hooks.Run(b, arg, call);
         }
     }
 }

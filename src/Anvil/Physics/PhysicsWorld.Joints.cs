@@ -12,6 +12,7 @@ public sealed partial class PhysicsWorld
     {
         if (m_joints.Contains(joint)) return;
         joint.m_id = joint.GetInstanceID();
+        joint.m_world = this;
         InsertById(m_joints, joint, static j => j.m_id);
         m_jointsDirty = true;
     }
@@ -20,6 +21,7 @@ public sealed partial class PhysicsWorld
     {
         Teardown(joint);
         m_joints.Remove(joint);
+        joint.m_world = null;
     }
 
     internal void MarkJointDirty(Joint joint)

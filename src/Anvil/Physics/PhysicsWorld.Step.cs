@@ -41,12 +41,13 @@ public sealed partial class PhysicsWorld
             if (t.version == c.m_syncedVersion) continue;
             c.m_syncedVersion = t.version;
             Rigidbody? host = FindHost(t);
-            if (!ReferenceEquals(host, c.m_host) || c.m_jbody is null)
+            if (!ReferenceEquals(host, c.m_host))
             {
                 Detach(c);
                 Attach(c, host);
                 continue;
             }
+            if (c.m_jbody is null) continue; // refused by its body (a mesh on a moving body)
             bool rescaled = !Near(t.lossyScale, c.m_builtScale);
             if (host is null)
             {

@@ -69,8 +69,6 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal static PhysicsWorld Current => For(EngineCore.Current);
 
-    internal static PhysicsWorld Of(Collider _) => Current;
-
     internal JWorld jitter => m_world;
 
     internal LayerCollisionMatrix layers => m_layers;
@@ -228,6 +226,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (c.m_registered) return;
         c.m_registered = true;
+        c.m_world = this;
         c.m_id = c.GetInstanceID();
         InsertById(m_colliders, c, static x => x.m_id);
         Attach(c, FindHost(c.transform));
@@ -238,6 +237,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!c.m_registered) return;
         Detach(c);
         c.m_registered = false;
+        c.m_world = null;
         m_colliders.Remove(c);
     }
 
@@ -267,7 +267,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Collider c = m_colliders[i];
             Rigidbody? host = FindHost(c.transform);
-            if (!ReferenceEquals(host, c.m_host) || c.m_jbody is null)
+            if (!ReferenceEquals(host, c.m_host))
             {
                 Detach(c);
                 Attach(c, host);
@@ -358,8 +358,6 @@ public sealed partial class PhysicsWorld : IDisposable
         return (Vector3.Transform(t.position - host.position, inverse), Quaternion.Normalize(inverse * t.rotation));
     }
 
-    internal Collider? OwnerOf(IDynamicTreeProxy proxy) => proxy is IColliderShape s ? s.owner : null;
-
     private void OnBeginCollide(Arbiter arbiter)
     {
         ref ContactData data = ref arbiter.Handle.Data;
@@ -393,6 +391,30 @@ public sealed partial class PhysicsWorld : IDisposable
             if (m_core.PhysicsStep == Step) m_core.PhysicsStep = null;
             m_core.AfterPhysics -= WriteInterpolatedPoses;
         }
+        // Components that outlive the engine forget the world, so a late disable touches nothing.
+        foreach (Collider c in m_colliders)
+        {
+            c.m_registered = false;
+            c.m_world = null;
+            c.m_jbody = c.m_ownStaticBody = null;
+            c.m_host = null;
+            c.m_shapes.Clear();
+        }
+        foreach (Rigidbody b in m_bodies)
+        {
+            b.m_world = null;
+            b.m_jbody = null;
+            b.m_riders.Clear();
+        }
+        foreach (Joint j in m_joints)
+        {
+            j.m_world = null;
+            j.m_built = false;
+            j.m_constraints.Clear();
+        }
+        m_colliders.Clear();
+        m_bodies.Clear();
+        m_joints.Clear();
         m_world.Dispose();
     }
 

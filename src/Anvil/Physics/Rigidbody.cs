@@ -303,6 +303,4 @@ public class Rigidbody : Component
     internal static float DampingPerStep(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    internal static JVector Transform(in JSymmetricMatrix m, Vector3 v) => JVector.Transform(v.ToJ(), m);
 }

@@ -12,23 +12,13 @@ public class SphereCollider : Collider
     public float radius
     {
         get => m_radius;
-        set
-        {
-            if (m_radius == value) return;
-            m_radius = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref m_radius, value);
     }
 
     public Vector3 center
     {
         get => m_center;
-        set
-        {
-            if (m_center == value) return;
-            m_center = value;
-            ShapeChanged();
-        }
+        set => SetShapeValue(ref m_center, value);
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)

@@ -117,7 +117,16 @@ public sealed class Camera : Behaviour
 
     public Ray ScreenPointToRay(Vector2 position) => ScreenPointToRay(new Vector3(position, 0f));
 
-    protected internal override void OnEnable() => RenderWorld.Of(EngineCore.Current).cameras.Add(this);
+    // Registered by the engine's own enable step, so a subclass's OnEnable/OnDisable need not call the base.
+    internal override void EngineEnable()
+    {
+        RenderWorld.Of(EngineCore.Current).cameras.Add(this);
+        base.EngineEnable();
+    }
 
-    protected internal override void OnDisable() => RenderWorld.Of(EngineCore.Current).cameras.Remove(this);
+    internal override void EngineDisable()
+    {
+        RenderWorld.Of(EngineCore.Current).cameras.Remove(this);
+        base.EngineDisable();
+    }
 }

@@ -23,7 +23,16 @@ public sealed class Light : Behaviour
     /// <summary>The direction the light travels in world space (its object's forward axis).</summary>
     public Vector3 direction => transform.forward;
 
-    protected internal override void OnEnable() => RenderWorld.Of(EngineCore.Current).lights.Add(this);
+    // Registered by the engine's own enable step, so a subclass's OnEnable/OnDisable need not call the base.
+    internal override void EngineEnable()
+    {
+        RenderWorld.Of(EngineCore.Current).lights.Add(this);
+        base.EngineEnable();
+    }
 
-    protected internal override void OnDisable() => RenderWorld.Of(EngineCore.Current).lights.Remove(this);
+    internal override void EngineDisable()
+    {
+        RenderWorld.Of(EngineCore.Current).lights.Remove(this);
+        base.EngineDisable();
+    }
 }

@@ -45,7 +45,16 @@ public abstract class Renderer : Behaviour
     /// <summary>The world-space box around what it draws.</summary>
     public abstract Bounds bounds { get; }
 
-    protected internal override void OnEnable() => RenderWorld.Of(EngineCore.Current).renderers.Add(this);
+    // Registered by the engine's own enable step, so a subclass's OnEnable/OnDisable need not call the base.
+    internal override void EngineEnable()
+    {
+        RenderWorld.Of(EngineCore.Current).renderers.Add(this);
+        base.EngineEnable();
+    }
 
-    protected internal override void OnDisable() => RenderWorld.Of(EngineCore.Current).renderers.Remove(this);
+    internal override void EngineDisable()
+    {
+        RenderWorld.Of(EngineCore.Current).renderers.Remove(this);
+        base.EngineDisable();
+    }
 }

@@ -89,7 +89,7 @@ internal static class PhysicsBenchmark
             world.Step(0.02f);
         }
 
-        for (int i = 0; i < (warmUpOnly ? 5000 : 300); i++) OneStep();  // settle the level and warm up
+        for (int i = 0; i < (warmUpOnly ? 5000 : 1500); i++) OneStep();  // settle the level: crates asleep, buffers grown
         if (warmUpOnly) return default;
         return BenchmarkRunner.Measure($"physics step, level scene with {characters} character(s)", OneStep, warmup: 200, iterations: 3000);
     }

@@ -260,4 +260,22 @@ public class BodyAndQueryTests
         Assert.True(bob.position.Y < 4.9f);
         Assert.Equal(0f, bob.position.Z, 3);
     }
+
+    [Fact]
+    public void MeshCollider_HoldsABoxAndAnswersRays_ButRefusesToMoveWithABody()
+    {
+        using var engine = HeadlessEngine.Start();
+        var ground = new GameObject("Ground");
+        MeshCollider mesh = ground.AddComponent<MeshCollider>();
+        mesh.SetMesh([new(-5f, 0f, -5f), new(5f, 0f, -5f), new(5f, 0f, 5f), new(-5f, 0f, 5f)], [0, 2, 1, 0, 3, 2]);
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(0f, 1f, 0f), new Vector3(0.5f));
+        engine.Advance(1.5f);
+        Assert.InRange(box.position.Y, 0.2f, 0.3f);
+        Assert.True(Physics.Raycast(new Vector3(2f, 3f, 2f), Vector3.down, out RaycastHit hit, 10f));
+        Assert.Same(mesh, hit.collider);
+
+        Assert.Throws<ArgumentException>(() => mesh.SetMesh([Vector3.Zero], [0, 1, 2]));
+        ground.AddComponent<Rigidbody>();
+        Assert.Contains(engine.Log, e => e.message.Contains("cannot move with the rigid body"));
+    }
 }

@@ -77,7 +77,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (m_Content == null || !IsActive()) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, eventData.pressEventCamera, out m_pointerStart)) return;
+        // From the press, not from where the drag threshold was crossed, so the content stays under the finger.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.pressPosition, eventData.pressEventCamera, out m_pointerStart)) return;
         m_contentStart = m_Content!.anchoredPosition;
         m_dragging = true;
     }

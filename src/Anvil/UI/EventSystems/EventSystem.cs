@@ -211,6 +211,8 @@ public sealed class EventSystem : UIBehaviour
             if (data.useDragThreshold && (data.pressPosition - data.position).LengthSquared() < threshold * threshold) return;
             ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.beginDragHandler);
             data.dragging = true;
+            // A drag is never also a click, even when one object handles both.
+            data.eligibleForClick = false;
         }
         if (!data.IsPointerMoving()) return;
         if (data.pointerPress != null && data.pointerPress != data.pointerDrag)

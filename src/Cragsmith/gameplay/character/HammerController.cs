@@ -1,0 +1,205 @@
+namespace _Skelmor.Content._Programmers.Scripts.Character;
+
+/// <summary>
+/// The hammer: a rigid body joined to the character by a configurable joint whose targets are steered toward a
+/// point in the world. Pushing the hammer against the world carries the box; a counted contact damps the box; a
+/// quick, wide swing that ends in a hit throws the box toward where the swing began.
+/// </summary>
+/// <remarks>
+/// Steering runs from physics steps (controls, bots), from joystick events and from network updates; contacts come
+/// from the physics callbacks. The swing windows use real time since start-up. Nothing here allocates per step.
+/// </remarks>
+public class HammerController : Behaviour
+{
+    private const int TrajectorySlots = 30;
+
+    private readonly Dictionary<Collider, ContactPoint> _collisions = new();
+    private ConfigurableJoint? _joint;
+    private Rigidbody? _rigidbody;
+    private Transform? _connected;
+    private Vector3 _lastPoint;
+    private float _lastAngle;
+    private float _activateTime;
+    private float _jumpAngle;
+    private Vector3 _activatePosition;
+    [SerializeField] private Rigidbody? _body;
+    [SerializeField] private Collider? _hammerCollider;
+    [SerializeField] private LayerMask _collisionMask;
+    public float dragForce = 5f;
+    [SerializeField] private float _rotationSpeed = 5f;
+    [SerializeField] private float _jointSpeed = 10f;
+    [SerializeField] private float _velocityLimit = 80f;
+    [SerializeField] private float _jumpTimeLimit = 0.2f;
+    [SerializeField] private float _jumpAngleLimit = 160f;
+    [SerializeField] private float _jumpForce;
+    [SerializeField] private float _minRadius = 0.5f;
+    [SerializeField] private float _maxRadius = 2f;
+    [NonSerialized] private Vector3[] _motionPoints = new Vector3[TrajectorySlots];
+    [SerializeField] private float _delay = 0.02f;
+    private int _activeIndex;
+    private float _lastUpdateTime;
+
+    /// <summary>The latest target; setting it steers toward it.</summary>
+    public Vector3 Target
+    {
+        get => _lastPoint;
+        set => CalculatePhysics(value, false);
+    }
+
+    /// <summary>The smallest swept angle, in degrees, that makes a contact a throw.</summary>
+    public float JumpAngleLimit
+    {
+        get => _jumpAngleLimit;
+        set => _jumpAngleLimit = value;
+    }
+
+    public Vector3 Position => transform.position;
+
+    public ConfigurableJoint? Joint => _joint;
+
+    public Rigidbody? Rigidbody => _rigidbody;
+
+    /// <summary>The swept angle of the latest steering step, in degrees.</summary>
+    internal float LastAngle => _lastAngle;
+
+    /// <summary>The swept angle at the latest counted contact, in degrees.</summary>
+    internal float LastJumpAngle => _jumpAngle;
+
+    internal int ContactCount => _collisions.Count;
+
+    /// <summary>Throws given so far, for tests and tuning.</summary>
+    internal int JumpCount { get; private set; }
+
+    protected override void Awake()
+    {
+        _rigidbody = GetComponent<Rigidbody>();
+        _joint = GetComponent<ConfigurableJoint>();
+        if (_joint != null && _joint!.connectedBody != null) _connected = _joint.connectedBody!.transform;
+        CalculatePhysics(Vector3.Zero, false);
+    }
+
+    protected override void OnEnable() => CalculatePhysics(Vector3.Zero, false);
+
+    /// <summary>The plane through the hammer that faces <paramref name="forward"/>.</summary>
+    public Plane GetPlane(Vector3 forward) => new(forward.normalized, transform.position);
+
+    /// <summary>The unsigned angle in degrees, 0 to 180, between first and second seen from pivot in the level's plane.</summary>
+    public static float GetAbsAngle(Vector3 pivot, Vector3 first, Vector3 second)
+    {
+        var a = new Vector2(first.X - pivot.X, first.Y - pivot.Y);
+        var b = new Vector2(second.X - pivot.X, second.Y - pivot.Y);
+        return Vector2.Angle(a, b);
+    }
+
+    /// <summary>One steering step toward <paramref name="target"/>.</summary>
+    public void CalculatePhysics(Vector3 target, bool immediateControl)
+    {
+        if (!isActiveAndEnabled || _joint == null || _connected == null) return;
+        ConfigurableJoint joint = _joint!;
+        _lastPoint = target;
+        UpdateJumpInput(target);
+
+        Vector3 c = _connected!.position;
+        float angle = GetAbsAngle(c, _activatePosition, target);
+        _lastAngle = angle;
+        // During a wide swing the reach shrinks toward nothing as the swing nears 180 degrees.
+        float k = angle < _jumpAngleLimit ? 1f : Mathf.Clamp01((180f - angle) / 180f);
+
+        Vector3 d = target - c;
+        Vector3 n = d.normalized;
+        float reach = k * d.magnitude;
+        Vector3 offset = n * reach;
+        if (reach >= _maxRadius) offset = offset.normalized * _maxRadius;
+        else if (reach < _minRadius) offset = offset.normalized * _minRadius;
+
+        Quaternion q = Quaternion.LookRotation(_connected.forward, -offset.normalized);
+        Quaternion goal = Quaternion.Inverse(q);
+        float dt = Time.deltaTime;
+        joint.targetRotation = Quaternion.Lerp(joint.targetRotation, goal, Mathf.Clamp01(_rotationSpeed * dt));
+
+        if (_rigidbody != null) _rigidbody!.velocity = Vector3.ClampMagnitude(_rigidbody.velocity, _velocityLimit);
+        if (immediateControl) transform.rotation = Quaternion.Inverse(joint.targetRotation);
+
+        joint.targetPosition = Vector3.LerpClamped(joint.targetPosition, -(goal * offset), _jointSpeed * dt);
+    }
+
+    private void UpdateJumpInput(Vector3 point)
+    {
+        if (_joint == null || _joint!.connectedBody == null) return;
+        float now = Time.realtimeSinceStartup;
+        if (now - _activateTime > _jumpTimeLimit)
+        {
+            _activatePosition = point;
+            _activateTime = now;
+        }
+    }
+
+    /// <summary>Stops contacts between the hammer and <paramref name="other"/>.</summary>
+    public void IgnoreCollisionWith(Collider? other)
+    {
+        if (_hammerCollider == null || other == null) return;
+        Physics.IgnoreCollision(_hammerCollider!, other!);
+    }
+
+    /// <summary>Switches the hammer's collider on; the component's own state does not change.</summary>
+    public void Enable()
+    {
+        if (_hammerCollider != null) _hammerCollider!.enabled = true;
+    }
+
+    public void Disable()
+    {
+        if (_hammerCollider != null) _hammerCollider!.enabled = false;
+    }
+
+    protected override void OnCollisionEnter(Collision collision) =>
+        OnContactBegan(collision.collider, collision.contactCount > 0 ? collision.GetContact(0) : default);
+
+    protected override void OnCollisionExit(Collision collision) => OnContactEnded(collision.collider);
+
+    /// <summary>A contact of the hammer began: on a counted layer it may throw, and it damps the box.</summary>
+    internal void OnContactBegan(Collider other, ContactPoint contact)
+    {
+        int layer = other.gameObject.layer;
+        // The mask test is signed: a surface on layer 31 never counts.
+        if ((_collisionMask.value & (1 << layer)) < 1) return;
+        _collisions[other] = contact;
+        OnJumpCollision();
+        if (_joint != null && _joint!.connectedBody != null) _joint.connectedBody!.drag = dragForce;
+    }
+
+    /// <summary>Any contact of the hammer ended: the box is no longer damped, even if others remain.</summary>
+    internal void OnContactEnded(Collider other)
+    {
+        _collisions.Remove(other);
+        if (_joint != null && _joint!.connectedBody != null) _joint.connectedBody!.drag = 0f;
+    }
+
+    private void OnJumpCollision()
+    {
+        if (_connected == null) return;
+        Vector3 c = _connected!.position;
+        float angle = GetAbsAngle(c, _activatePosition, _lastPoint);
+        _jumpAngle = angle;
+        if (angle >= _jumpAngleLimit && _body != null)
+        {
+            _body!.AddForce((_activatePosition - c).normalized * _jumpForce, ForceMode.Impulse);
+            JumpCount++;
+        }
+        _activatePosition = _lastPoint;
+        _activateTime = Time.realtimeSinceStartup;
+    }
+
+    /// <summary>Debug drawing of the recent hammer positions; no effect on play.</summary>
+    public void DrawTrajectory()
+    {
+        float now = Time.realtimeSinceStartup;
+        if (now - _lastUpdateTime > _delay && _hammerCollider != null)
+        {
+            _activeIndex = (_activeIndex + 1) % TrajectorySlots;
+            _motionPoints[_activeIndex] = _hammerCollider!.transform.position;
+            _lastUpdateTime = now;
+        }
+        for (int i = 0; i < TrajectorySlots; i++) Debug.DrawRay(_motionPoints[i], Vector3.Zero, Color.magenta);
+    }
+}

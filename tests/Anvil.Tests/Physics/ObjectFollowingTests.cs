@@ -1,0 +1,133 @@
+namespace Anvil.Tests.PhysicsTests;
+
+/// <summary>Bodies and colliders follow their objects: added, removed, switched, re-parented and moved.</summary>
+public class ObjectFollowingTests
+{
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None)]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    public void MovingTheTransform_TeleportsTheBody(RigidbodyInterpolation interpolation)
+    {
+        using var engine = HeadlessEngine.Start();
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(0f, 10f, 0f), new Vector3(0.5f));
+        box.useGravity = false;
+        box.interpolation = interpolation;
+        box.velocity = new Vector3(1f, 0f, 0f);
+        engine.Frames(3);
+        box.transform.position = new Vector3(5f, 1f, 0f);
+        engine.Frame(0.02f);
+        Assert.Equal(5.02f, box.position.X, 4);
+        Assert.Equal(1f, box.position.Y, 4);
+        if (interpolation == RigidbodyInterpolation.None) Assert.Equal(5.02f, box.transform.position.X, 4);
+        else Assert.InRange(box.transform.position.X, 5f, 5.02f);   // shown between the teleport and the step after it
+    }
+
+    [Fact]
+    public void MovedStaticCollider_IsFoundWhereItWasMoved()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject wall = PhysicsScenes.StaticBox("Wall", new Vector3(0f, 0f, 0f), new Vector3(1f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, 10f));
+        wall.transform.position = new Vector3(3f, 0f, 0f);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, 10f));
+        Assert.True(Physics.Raycast(new Vector3(3f, 5f, 0f), Vector3.down, out RaycastHit hit, 10f));
+        Assert.Equal(4.5f, hit.distance, 3);
+    }
+
+    [Fact]
+    public void ColliderReparentedUnderABody_MovesWithIt_AndBecomesStaticWhenTheBodyGoes()
+    {
+        using var engine = HeadlessEngine.Start();
+        Rigidbody body = PhysicsScenes.DynamicBox("Body", new Vector3(0f, 10f, 0f), new Vector3(0.5f));
+        body.useGravity = false;
+        GameObject part = PhysicsScenes.StaticBox("Part", new Vector3(0f, 11f, 0f), new Vector3(0.5f));
+        Collider partCollider = part.GetComponent<Collider>()!;
+        Assert.True(partCollider.attachedRigidbody == null);
+
+        part.transform.SetParent(body.transform, true);
+        body.velocity = new Vector3(2f, 0f, 0f);
+        engine.Advance(0.5f, 0.02f);
+        Assert.Same(body, partCollider.attachedRigidbody);
+        Assert.Equal(1f, part.transform.position.X, 2);
+        Assert.Equal(1f, partCollider.bounds.center.X, 2);
+
+        Object.DestroyImmediate(body);
+        Assert.True(partCollider.attachedRigidbody == null);
+        engine.Frames(3, 0.02f);
+        Assert.Equal(1f, part.transform.position.X, 2);
+    }
+
+    [Fact]
+    public void KinematicFlag_ToggledAtRunTime_HoldsThenReleasesTheBody()
+    {
+        using var engine = HeadlessEngine.Start();
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(0f, 10f, 0f), new Vector3(0.5f));
+        box.isKinematic = true;
+        engine.Advance(0.5f);
+        Assert.Equal(10f, box.position.Y);
+        box.isKinematic = false;
+        engine.Advance(0.5f);
+        Assert.True(box.position.Y < 8f);
+    }
+
+    [Fact]
+    public void DeactivatedObject_LeavesTheWorld_AndComesBackWhenActivated()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject wall = PhysicsScenes.StaticBox("Wall", Vector3.Zero, new Vector3(1f));
+        wall.SetActive(false);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, 10f));
+        wall.SetActive(true);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), Vector3.down, 10f));
+    }
+
+    [Fact]
+    public void ResizedCollider_ChangesItsBounds()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject zone = PhysicsScenes.StaticBox("Zone", new Vector3(1f, 2f, 0f), new Vector3(2f, 1f, 1f), trigger: true);
+        Collider c = zone.GetComponent<Collider>()!;
+        Assert.Equal(new Vector3(0f, 1.5f, -0.5f), c.bounds.min);
+        zone.transform.localScale = new Vector3(2f, 1f, 1f);
+        Assert.Equal(new Vector3(4f, 1f, 1f), c.bounds.size);
+        ((BoxCollider)c).size = new Vector3(1f, 1f, 1f);
+        Assert.Equal(new Vector3(2f, 1f, 1f), c.bounds.size);
+    }
+
+    [Fact]
+    public void HandlerSwitchingAColliderOff_DuringItsEnter_GetsItsExitAfterTheNextStep()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject zone = PhysicsScenes.StaticBox("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        zone.AddComponent<SwitchOffOnEnter>();
+        PhysicsRecorder zoneLog = zone.AddComponent<PhysicsRecorder>();
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", Vector3.Zero, new Vector3(0.5f));
+        box.useGravity = false;
+        engine.Frames(3, 0.02f);
+        Assert.Equal(new[] { "trigger enter Box", "trigger exit Box" }, zoneLog.events);
+        Assert.False(zone.GetComponent<Collider>()!.enabled);
+    }
+
+    private sealed class SwitchOffOnEnter : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) => GetComponent<Collider>()!.enabled = false;
+    }
+
+    [Fact]
+    public void Gravity_CanBeChangedAndIsPerEngine()
+    {
+        using (var engine = HeadlessEngine.Start())
+        {
+            Assert.Equal(new Vector3(0f, -21f, 0f), Physics.gravity);
+            Physics.gravity = new Vector3(0f, -6f, 0f);
+            Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(0f, 10f, 0f), new Vector3(0.5f));
+            box.angularDrag = 0f;
+            engine.Frames(5, 0.02f);
+            float before = box.velocity.Y;
+            engine.Frames(10, 0.02f);
+            Assert.Equal(-6f * 0.2f, box.velocity.Y - before, 3);
+        }
+        using var next = HeadlessEngine.Start();
+        Assert.Equal(new Vector3(0f, -21f, 0f), Physics.gravity);
+    }
+}
