@@ -1,6 +1,6 @@
 using Cragsmith.Gameplay;
 
-namespace Cragsmith.Tests.Gameplay.Camera;
+namespace Cragsmith.Tests.Gameplay.Cameras;
 
 public sealed class CameraFollowTests
 {

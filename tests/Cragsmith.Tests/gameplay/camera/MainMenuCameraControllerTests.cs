@@ -1,6 +1,6 @@
 using Skelmor;
 
-namespace Cragsmith.Tests.Gameplay.Camera;
+namespace Cragsmith.Tests.Gameplay.Cameras;
 
 public sealed class MainMenuCameraControllerTests
 {
