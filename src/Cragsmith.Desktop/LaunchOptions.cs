@@ -10,6 +10,7 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }
     public string? Bench { get; init; }
+    public bool CheckContent { get; init; }
 
     public const string Usage = """
         Usage: Cragsmith [options]
@@ -18,6 +19,7 @@ internal sealed record LaunchOptions
           --screenshot PATH   save a PNG of the last frame
           --scene NAME        start this scene instead of the first one
           --bench NAME        run a benchmark and print its figures
+          --check-content     load every content file, print every error, exit 1 on any
         """;
 
     public static LaunchOptions Parse(string[] args)
@@ -34,6 +36,7 @@ internal sealed record LaunchOptions
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--scene" => options with { Scene = Value() },
                 "--bench" => options with { Bench = Value() },
+                "--check-content" => options with { CheckContent = true },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
         }

@@ -13,6 +13,9 @@ catch (ArgumentException e)
     return 2;
 }
 
+// The check prints its own list of problems; the console sink would print each twice.
+if (options.CheckContent) return CheckContent();
+
 Debug.AddSink(new ConsoleLogSink { MinimumLevel = LogType.Warning });
 
 if (options.Bench is { } bench) return Benchmarks.Run(bench);
@@ -48,4 +51,12 @@ try
 finally
 {
     window?.Dispose();
+}
+
+static int CheckContent()
+{
+    List<string> problems = ContentCheck.Run(Application.contentPath);
+    foreach (string problem in problems) Console.Error.WriteLine(problem);
+    Console.WriteLine(problems.Count == 0 ? $"Content is sound: {Application.contentPath}" : $"{problems.Count} content errors.");
+    return problems.Count == 0 ? 0 : 1;
 }

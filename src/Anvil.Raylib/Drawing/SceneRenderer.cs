@@ -75,6 +75,13 @@ internal sealed class SceneRenderer : IDisposable
                 RL.ClearBackground(Mirror.ToColor(camera.skyBottomColor));
                 RL.DrawRectangleGradientV(0, 0, width, height, Mirror.ToColor(camera.skyTopColor), Mirror.ToColor(camera.skyBottomColor));
                 break;
+            case CameraClearFlags.Depth:
+                // A fresh depth buffer over the picture so far: clear with colour writes masked off.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
         }
 
         Transform t = camera.transform;

@@ -1,33 +1,92 @@
 namespace Anvil;
 
 /// <summary>
-/// An event kept on a component, with listeners added in code. A listener that throws is logged and the others
-/// still run; listeners added or removed during <see cref="Invoke"/> take effect from the next call.
+/// An event whose calls can be set in a template (<see cref="PersistentCall"/>s, copied with the object) and whose
+/// listeners can be added by code. Invoking runs the template's calls first, then the listeners in the order they
+/// were added; a listener added or removed during an invoke takes effect from the next one. An exception in one
+/// call is logged and the others still run. Main thread only.
 /// </summary>
 [Serializable]
-public class PersistentEvent
+public abstract class PersistentEventBase : IContentValidator
+{
+    [SerializeField] private List<PersistentCall> m_calls = new();
+
+    /// <summary>The type of the argument the event passes, or null for none.</summary>
+    private protected abstract Type? argumentType { get; }
+
+    string? IContentValidator.Validate()
+    {
+        for (int i = 0; i < m_calls.Count; i++)
+            if (m_calls[i].Check(argumentType) is { } problem) return $"call {i}: {problem}";
+        return null;
+    }
+
+    public int GetPersistentEventCount() => m_calls.Count;
+
+    public Object? GetPersistentTarget(int index) => m_calls[index].target;
+
+    public string GetPersistentMethodName(int index) => m_calls[index].methodName;
+
+    /// <summary>Adds a template call (for content built by code).</summary>
+    public void AddPersistentCall(PersistentCall call) => m_calls.Add(call);
+
+    protected void InvokePersistent<T>(T argument, bool hasArgument)
+    {
+        List<PersistentCall> calls = m_calls;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            try
+            {
+                calls[i].Invoke(argument, hasArgument);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e.InnerException ?? e, calls[i].target == null ? null : calls[i].target);
+            }
+        }
+    }
+
+    /// <summary>Listeners kept as an array replaced on change, so invoking allocates nothing and sees a stable list.</summary>
+    protected static void Add<TDelegate>(ref TDelegate[] listeners, TDelegate listener) where TDelegate : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        var next = new TDelegate[listeners.Length + 1];
+        listeners.CopyTo(next, 0);
+        next[^1] = listener;
+        listeners = next;
+    }
+
+    protected static void Remove<TDelegate>(ref TDelegate[] listeners, TDelegate listener) where TDelegate : Delegate
+    {
+        int index = Array.IndexOf(listeners, listener);
+        if (index < 0) return;
+        var next = new TDelegate[listeners.Length - 1];
+        Array.Copy(listeners, 0, next, 0, index);
+        Array.Copy(listeners, index + 1, next, index, listeners.Length - index - 1);
+        listeners = next;
+    }
+
+    protected static void Report(Exception e, Delegate listener) => Debug.LogException(e, listener.Target as Object);
+}
+
+/// <summary>An event without an argument (a button's click).</summary>
+[Serializable]
+public class PersistentEvent : PersistentEventBase
 {
     [NonSerialized] private Action[] m_listeners = [];
 
-    public void AddListener(Action call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        m_listeners = [.. m_listeners, call];
-    }
+    private protected override Type? argumentType => null;
 
-    public void RemoveListener(Action call)
-    {
-        int i = Array.IndexOf(m_listeners, call);
-        if (i < 0) return;
-        var next = new Action[m_listeners.Length - 1];
-        Array.Copy(m_listeners, 0, next, 0, i);
-        Array.Copy(m_listeners, i + 1, next, i, next.Length - i);
-        m_listeners = next;
-    }
+    public void AddListener(Action listener) => Add(ref m_listeners, listener);
+
+    public void RemoveListener(Action listener) => Remove(ref m_listeners, listener);
+
+    public void RemoveAllListeners() => m_listeners = [];
 
     public void Invoke()
     {
-        Action[] listeners = m_listeners ?? [];
+        InvokePersistent<object?>(null, false);
+        Action[] listeners = m_listeners;
         for (int i = 0; i < listeners.Length; i++)
         {
             try
@@ -36,46 +95,39 @@ public class PersistentEvent
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Report(e, listeners[i]);
             }
         }
     }
 }
 
-/// <summary>An event with one argument; see <see cref="PersistentEvent"/>.</summary>
+/// <summary>An event with one argument (a slider's value, a toggle's state).</summary>
 [Serializable]
-public class PersistentEvent<T>
+public class PersistentEvent<T> : PersistentEventBase
 {
     [NonSerialized] private Action<T>[] m_listeners = [];
 
-    public void AddListener(Action<T> call)
-    {
-        ArgumentNullException.ThrowIfNull(call);
-        m_listeners = [.. m_listeners, call];
-    }
+    private protected override Type? argumentType => typeof(T);
 
-    public void RemoveListener(Action<T> call)
-    {
-        int i = Array.IndexOf(m_listeners, call);
-        if (i < 0) return;
-        var next = new Action<T>[m_listeners.Length - 1];
-        Array.Copy(m_listeners, 0, next, 0, i);
-        Array.Copy(m_listeners, i + 1, next, i, next.Length - i);
-        m_listeners = next;
-    }
+    public void AddListener(Action<T> listener) => Add(ref m_listeners, listener);
 
-    public void Invoke(T value)
+    public void RemoveListener(Action<T> listener) => Remove(ref m_listeners, listener);
+
+    public void RemoveAllListeners() => m_listeners = [];
+
+    public void Invoke(T argument)
     {
-        Action<T>[] listeners = m_listeners ?? [];
+        InvokePersistent(argument, true);
+        Action<T>[] listeners = m_listeners;
         for (int i = 0; i < listeners.Length; i++)
         {
             try
             {
-                listeners[i](value);
+                listeners[i](argument);
             }
             catch (Exception e)
             {
-                Debug.LogException(e);
+                Report(e, listeners[i]);
             }
         }
     }

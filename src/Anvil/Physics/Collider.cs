@@ -111,6 +111,9 @@ public abstract class Collider : Component
         m_world?.RemoveCollider(this);
     }
 
+    // Contacts already made were allowed under the old layer: rebuilding drops them and filters afresh.
+    internal override void OnLayerChanged() => ShapeChanged();
+
     internal override void OnFieldsCopied()
     {
         ShapeChanged();

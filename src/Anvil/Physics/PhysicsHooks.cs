@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Anvil;
 
 /// <summary>The trigger and collision hooks a behaviour type overrides, found once per type.</summary>
@@ -14,35 +11,4 @@ internal enum PhysicsHooks
     CollisionEnter = 8,
     CollisionStay = 16,
     CollisionExit = 32,
-}
-
-internal static class PhysicsHookCache
-{
-    private static readonly ConcurrentDictionary<Type, PhysicsHooks> s_cache = new();
-
-    private static readonly (string method, Type argument, PhysicsHooks flag)[] s_hooks =
-    [
-        ("OnTriggerEnter", typeof(Collider), PhysicsHooks.TriggerEnter),
-        ("OnTriggerStay", typeof(Collider), PhysicsHooks.TriggerStay),
-        ("OnTriggerExit", typeof(Collider), PhysicsHooks.TriggerExit),
-        ("OnCollisionEnter", typeof(Collision), PhysicsHooks.CollisionEnter),
-        ("OnCollisionStay", typeof(Collision), PhysicsHooks.CollisionStay),
-        ("OnCollisionExit", typeof(Collision), PhysicsHooks.CollisionExit),
-    ];
-
-    private static readonly Func<Type, PhysicsHooks> s_find = Find;
-
-    public static PhysicsHooks For(Type type) => s_cache.GetOrAdd(type, s_find);
-
-    private static PhysicsHooks Find(Type type)
-    {
-        PhysicsHooks set = PhysicsHooks.None;
-        foreach ((string method, Type argument, PhysicsHooks flag) in s_hooks)
-        {
-            MethodInfo? m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [argument]);
-            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour))
-                set |= flag;
-        }
-        return set;
-    }
 }

@@ -127,7 +127,14 @@ public sealed partial class PhysicsWorld
                 if (b.m_hasRotateTarget) jb.AngularVelocity = JVector.Zero;
                 b.m_hasMoveTarget = b.m_hasRotateTarget = false;
             }
-            if (b.interpolation == RigidbodyInterpolation.None) WritePose(b, jb.Position.ToNumerics(), jb.Orientation.ToNumerics());
+        }
+        BeginPoseWrites();
+        for (int i = 0; i < m_writeOrder.Count; i++)
+        {
+            Rigidbody b = m_writeOrder[i];
+            if (b.interpolation != RigidbodyInterpolation.None) continue;
+            JBody jb = b.m_jbody!;
+            WritePose(b, jb.Position.ToNumerics(), jb.Orientation.ToNumerics());
         }
     }
 
@@ -136,11 +143,11 @@ public sealed partial class PhysicsWorld
     {
         if (m_disposed || m_core is null) return;
         float alpha = m_core.Time.fixedInterpolation;
-        for (int i = 0; i < m_bodies.Count; i++)
+        BeginPoseWrites();
+        for (int i = 0; i < m_writeOrder.Count; i++)
         {
-            Rigidbody b = m_bodies[i];
+            Rigidbody b = m_writeOrder[i];
             if (b.interpolation == RigidbodyInterpolation.None) continue;
-            if (b.transform.version != b.m_syncedVersion) continue; // moved by a script: the next step takes it over
             JBody jb = b.m_jbody!;
             Vector3 p = Vector3.Lerp(b.m_previousPosition, jb.Position.ToNumerics(), alpha);
             Quaternion q = Quaternion.Slerp(b.m_previousRotation, jb.Orientation.ToNumerics(), alpha);
@@ -148,11 +155,49 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private readonly List<Rigidbody> m_writeOrder = new();
+
+    /// <summary>
+    /// Notes which bodies show their simulated pose (a script moved the others: the next step takes them over), and
+    /// orders the writes parents first, so that writing a body's pose never displaces one written before it.
+    /// </summary>
+    private void BeginPoseWrites()
+    {
+        if (m_writeOrder.Count != m_bodies.Count)
+        {
+            m_writeOrder.Clear();
+            m_writeOrder.AddRange(m_bodies);
+        }
+        for (int i = 0; i < m_writeOrder.Count; i++)
+        {
+            Rigidbody b = m_writeOrder[i];
+            Transform t = b.transform;
+            b.m_inSync = t.version == b.m_syncedVersion;
+            int depth = 0;
+            for (Transform? x = t.parentInternal; x is not null; x = x.parentInternal) depth++;
+            b.m_depth = depth;
+        }
+        // Insertion sort: the order is almost always the one of the last time.
+        for (int i = 1; i < m_writeOrder.Count; i++)
+        {
+            Rigidbody b = m_writeOrder[i];
+            int j = i - 1;
+            while (j >= 0 && WritesAfter(m_writeOrder[j], b))
+            {
+                m_writeOrder[j + 1] = m_writeOrder[j];
+                j--;
+            }
+            m_writeOrder[j + 1] = b;
+        }
+    }
+
+    private static bool WritesAfter(Rigidbody a, Rigidbody b) => a.m_depth != b.m_depth ? a.m_depth > b.m_depth : a.m_id > b.m_id;
+
     /// <summary>Shows a pose on the body's transform without taking it for a script's teleport.</summary>
     private void WritePose(Rigidbody b, Vector3 position, Quaternion rotation)
     {
         Transform t = b.transform;
-        if (t.version != b.m_syncedVersion) return;
+        if (!b.m_inSync) return;
         if (t.position == position && t.rotation == rotation) return;
         // The body's colliders move with it: keep those that were in sync counted as in sync.
         List<Collider> riders = b.m_riders;

@@ -168,6 +168,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_world.Remove(jb);
         body.m_world = null;
         m_bodies.Remove(body);
+        m_writeOrder.Remove(body);
         ResolveHosts();
     }
 
@@ -198,7 +199,13 @@ public sealed partial class PhysicsWorld : IDisposable
         JBody? jb = body.m_jbody;
         if (jb is null) return;
         jb.MotionType = body.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        if (!body.isKinematic) UpdateMass(body);
+        if (body.isKinematic)
+        {
+            // A kinematic body moves only when moved: it does not coast on the velocity it had as a dynamic one.
+            jb.Velocity = Jitter2.LinearMath.JVector.Zero;
+            jb.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+        }
+        else UpdateMass(body);
         jb.SetActivationState(true);
     }
 

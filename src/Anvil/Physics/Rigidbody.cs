@@ -29,6 +29,8 @@ public class Rigidbody : Component
     internal PhysicsWorld? m_world;
     internal int m_syncedVersion = int.MinValue;
     internal int m_id;
+    internal int m_depth;     // transform depth, so parents' poses are written before their children's
+    internal bool m_inSync;   // the transform showed the simulated pose before this round of writes
     internal readonly List<Collider> m_riders = new(1); // colliders hosted by this body, by id
     internal Vector3 m_pendingLinear;   // velocity change waiting for the next step
     internal Vector3 m_pendingAngular;  // angular velocity change waiting for the next step

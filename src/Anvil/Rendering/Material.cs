@@ -10,7 +10,6 @@ public sealed class Material : Object
     [SerializeField] private Texture2D? m_mainTexture;
     [SerializeField] private Color m_emissionColor = Color.black;
     [SerializeField] private bool m_transparent;
-    [SerializeField] private int m_renderQueue = 2000;
 
     public Material() => name = "Material";
 
@@ -24,7 +23,6 @@ public sealed class Material : Object
         mainTexture = source.mainTexture;
         emissionColor = source.emissionColor;
         transparent = source.transparent;
-        renderQueue = source.renderQueue;
     }
 
     /// <summary>The base colour (the "_Color" property); white by default. Its alpha matters when transparent.</summary>
@@ -38,9 +36,6 @@ public sealed class Material : Object
 
     /// <summary>Drawn alpha-blended after the solid surfaces, farthest first, without writing depth.</summary>
     public bool transparent { get => m_transparent; set => m_transparent = value; }
-
-    /// <summary>Draw order among materials of the same kind, lower first (2000 solid, 3000 transparent by convention).</summary>
-    public int renderQueue { get => m_renderQueue; set => m_renderQueue = value; }
 
     public bool HasProperty(string property) => property is "_Color" or "_MainTex" or "_EmissionColor";
 

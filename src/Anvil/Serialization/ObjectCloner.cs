@@ -43,7 +43,7 @@ public static class ObjectCloner
     public static GameObject InstantiateInactive(GameObject template, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
-        GameObject root = CopyWithFields(template, new CloneContext());
+        GameObject root = CopyWithFields(template, CloneContext.For(template));
         root.SetActiveSelfSilently(false);
         Place(root, template, null, false, (position, rotation));
         return root;
@@ -57,26 +57,40 @@ public static class ObjectCloner
         var context = new CloneContext();
         context.Add(original, copy);
         CopyFields(original, copy, context);
+        SerializationCallbacks.AfterDeserialize(copy);
         return copy;
     }
 
     private static (GameObject root, CloneContext context) InstantiateTree(GameObject original, Transform? parent,
         bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose)
     {
-        var context = new CloneContext();
+        CloneContext context = CloneContext.For(original);
         GameObject root = CopyWithFields(original, context);
         Place(root, original, parent, worldPositionStays, pose);
         if (root.activeInHierarchy) Lifecycle.Activate(root);
         return (root, context);
     }
 
-    /// <summary>The whole tree copied with its fields, still inert (no scene, not awake).</summary>
+    /// <summary>The whole tree copied with its fields, still inert (no scene, not awake), named as a clone.</summary>
     private static GameObject CopyWithFields(GameObject original, CloneContext context)
     {
-        GameObject root = CopyTree(original, context);
+        GameObject root = CopyTemplate(original, context);
         root.name = original.name + "(Clone)";
+        return root;
+    }
+
+    /// <summary>An inert copy of a tree (in no scene, never awake), as nested instances in content files are made.</summary>
+    internal static GameObject CopyAsTemplate(GameObject original) => CopyTemplate(original, CloneContext.For(original));
+
+    private static GameObject CopyTemplate(GameObject original, CloneContext context)
+    {
+        GameObject root = CopyTree(original, context);
         foreach ((Object source, Object copy) in context.Pairs)
-            if (source is Component) CopyFields(source, copy, context);
+        {
+            if (source is not Component) continue;
+            CopyFields(source, copy, context);
+            SerializationCallbacks.AfterDeserialize(copy);
+        }
         foreach ((Object _, Object copy) in context.Pairs)
             if (copy is Component c) c.OnFieldsCopied();
         return root;
@@ -173,8 +187,26 @@ public static class ObjectCloner
     /// <summary>The map from originals to copies during one copy, and the deep copy of values.</summary>
     public sealed class CloneContext
     {
-        private readonly Dictionary<Object, Object> m_map = new(ReferenceEqualityComparer.Instance);
-        private readonly List<(Object, Object)> m_pairs = new();
+        private readonly Dictionary<Object, Object> m_map;
+        private readonly List<(Object, Object)> m_pairs;
+
+        public CloneContext() : this(4) { }
+
+        private CloneContext(int capacity)
+        {
+            m_map = new Dictionary<Object, Object>(capacity, ReferenceEqualityComparer.Instance);
+            m_pairs = new List<(Object, Object)>(capacity);
+        }
+
+        /// <summary>A context sized for the whole tree, so that copying a big template does not regrow its maps.</summary>
+        internal static CloneContext For(GameObject root) => new(CountObjects(root));
+
+        private static int CountObjects(GameObject go)
+        {
+            int count = 1 + go.m_components.Count;
+            foreach (Transform child in go.transform.childrenInternal) count += CountObjects(child.gameObject);
+            return count;
+        }
         private int m_depth;
 
         public IReadOnlyList<(Object source, Object copy)> Pairs => m_pairs;
@@ -214,13 +246,14 @@ public static class ObjectCloner
                 }
                 if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
                 {
-                    var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+                    IList copy = s_listFactories.GetOrAdd(type, CompileListFactory)(list.Count);
                     foreach (object? item in list) copy.Add(CloneValue(item));
                     return copy;
                 }
                 if (!SerializedFields.IsSerializable(type) && !type.IsClass) return value;
                 object target = type.IsValueType ? RuntimeHelpers.GetUninitializedObject(type) : NewInstance(type);
                 CopyFields(value, target, this);
+                SerializationCallbacks.AfterDeserialize(target);
                 return target;
             }
             finally
@@ -229,9 +262,21 @@ public static class ObjectCloner
             }
         }
 
-        private static object NewInstance(Type type) =>
-            type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null
+        private static readonly ConcurrentDictionary<Type, bool> s_hasDefaultConstructor = new();
+        private static readonly ConcurrentDictionary<Type, Func<int, IList>> s_listFactories = new();
+
+        /// <summary>A new instance by its parameterless constructor, or without one when it has none.</summary>
+        internal static object NewInstance(Type type) =>
+            s_hasDefaultConstructor.GetOrAdd(type, static t =>
+                t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
                 ? ComponentFactory.Create(type)
                 : RuntimeHelpers.GetUninitializedObject(type);
+
+        private static Func<int, IList> CompileListFactory(Type listType)
+        {
+            ParameterExpression capacity = Expression.Parameter(typeof(int), "capacity");
+            ConstructorInfo ctor = listType.GetConstructor([typeof(int)])!;
+            return Expression.Lambda<Func<int, IList>>(Expression.Convert(Expression.New(ctor, capacity), typeof(IList)), capacity).Compile();
+        }
     }
 }

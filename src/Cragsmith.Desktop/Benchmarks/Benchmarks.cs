@@ -13,6 +13,7 @@ internal static class Benchmarks
         ["window"] = WindowBenchmark.Run,
         ["animation"] = EffectsBenchmark.RunAnimation,
         ["particles"] = EffectsBenchmark.RunParticles,
+        ["instantiate"] = InstantiateBenchmark.Run,
     };
 
     public static int Run(string name)

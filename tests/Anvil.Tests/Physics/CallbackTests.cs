@@ -112,12 +112,16 @@ public class CallbackTests
         Assert.True(seen.contacts > 0);
         Assert.True(boxLog.lastImpulse.Y > 0f, boxLog.lastImpulse.ToString());
         Assert.InRange(seen.point.Y, -0.05f, 0.05f);
+        Assert.InRange(seen.restingSeparation, -0.03f, 0.01f);
     }
 
     private sealed class FirstContact : Behaviour
     {
         public Vector3 normal, relativeVelocity, point;
         public int contacts;
+        public float restingSeparation = float.NaN;
+
+        protected internal override void OnCollisionStay(Collision collision) => restingSeparation = collision.GetContact(0).separation;
 
         protected internal override void OnCollisionEnter(Collision collision)
         {

@@ -64,4 +64,18 @@ public class ConfigurableJointTests
         engine.Advance(2f, 0.02f);
         Assert.InRange(body.position.X, 0.97f, 1.03f);
     }
+
+    [Fact]
+    public void CharacterJoint_HoldsTheLimbAtItsAnchor_AndLimitsItsSwing()
+    {
+        using var engine = HeadlessEngine.Start();
+        Rigidbody limb = PhysicsScenes.DynamicBox("Limb", new Vector3(0.5f, 5f, 0f), new Vector3(1f, 0.2f, 0.2f));
+        CharacterJoint joint = limb.gameObject.AddComponent<CharacterJoint>();
+        joint.anchor = new Vector3(-0.5f, 0f, 0f);
+        joint.swing1Limit = joint.swing2Limit = new SoftJointLimit(30f);
+        engine.Advance(2f, 0.02f);
+        Assert.InRange(Vector3.Distance(limb.transform.TransformPoint(new Vector3(-0.5f, 0f, 0f)), new Vector3(0f, 5f, 0f)), 0f, 0.03f);
+        float swing = Vector3.Angle(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, limb.rotation));
+        Assert.InRange(swing, 20f, 33f);   // hangs as far as the cone lets it
+    }
 }

@@ -16,24 +16,30 @@ public class HammerJointTests
         protected internal override void FixedUpdate() => steering.Step(joint, connected, target, Time.fixedDeltaTime);
     }
 
-    public static TheoryData<Vector3, Vector3, Vector3> Cases => new()
+    public static TheoryData<Vector3, Vector3, Vector3, Vector3> Cases => new()
     {
-        // target, swing start, expected offset
-        { new Vector3(0.2f, 0f, 0f), new Vector3(0.2f, 0f, 0f), new Vector3(0.5f, 0f, 0f) },       // closer than 0.5: pushed out
-        { new Vector3(0f, 0.3f, 0f), new Vector3(0f, 0.3f, 0f), new Vector3(0f, 0.5f, 0f) },
-        { new Vector3(3f, 4f, 0f), new Vector3(3f, 4f, 0f), new Vector3(1.2f, 1.6f, 0f) },          // farther than 2: pulled in
-        { new Vector3(-1f, -1f, 0f), new Vector3(-1f, -1f, 0f), new Vector3(-1f, -1f, 0f) },        // within reach: as aimed
-        { new Vector3(0f, -3f, 0f), new Vector3(0f, -3f, 0f), new Vector3(0f, -2f, 0f) },
+        // connected body, target and swing start relative to it, expected offset
+        { Vector3.Zero, new Vector3(0.2f, 0f, 0f), new Vector3(0.2f, 0f, 0f), new Vector3(0.5f, 0f, 0f) },   // closer than 0.5: pushed out
+        { Vector3.Zero, new Vector3(0f, 0.3f, 0f), new Vector3(0f, 0.3f, 0f), new Vector3(0f, 0.5f, 0f) },
+        { Vector3.Zero, new Vector3(3f, 4f, 0f), new Vector3(3f, 4f, 0f), new Vector3(1.2f, 1.6f, 0f) },      // farther than 2: pulled in
+        { Vector3.Zero, new Vector3(-1f, -1f, 0f), new Vector3(-1f, -1f, 0f), new Vector3(-1f, -1f, 0f) },    // within reach: as aimed
+        { Vector3.Zero, new Vector3(0f, -3f, 0f), new Vector3(0f, -3f, 0f), new Vector3(0f, -2f, 0f) },
         // A wide swing (179.4°) collapses the reach to the 0.5 minimum along the target's direction.
-        { new Vector3(1f, 0.01f, 0f), new Vector3(-1f, 0f, 0f), Vector3.Normalize(new Vector3(1f, 0.01f, 0f)) * 0.5f },
+        { Vector3.Zero, new Vector3(1f, 0.01f, 0f), new Vector3(-1f, 0f, 0f), Vector3.Normalize(new Vector3(1f, 0.01f, 0f)) * 0.5f },
+        // The same arithmetic around a connected body away from the origin.
+        { new Vector3(4f, 2f, 0f), new Vector3(3f, 4f, 0f), new Vector3(3f, 4f, 0f), new Vector3(1.2f, 1.6f, 0f) },
+        { new Vector3(-3f, 1f, 0f), new Vector3(1f, 0.01f, 0f), new Vector3(-1f, 0f, 0f), Vector3.Normalize(new Vector3(1f, 0.01f, 0f)) * 0.5f },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void SteeringTargets_PutTheHammerAtTheConnectedBodyPlusTheOffset_PointingAwayFromIt(Vector3 target, Vector3 swingStart, Vector3 expected)
+    public void SteeringTargets_PutTheHammerAtTheConnectedBodyPlusTheOffset_PointingAwayFromIt(
+        Vector3 c, Vector3 target, Vector3 swingStart, Vector3 expected)
     {
         using var engine = HeadlessEngine.Start();
-        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.HammerRig("Character", Vector3.Zero);
+        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.HammerRig("Character", c);
+        target += c;
+        swingStart += c;
         box.constraints = RigidbodyConstraints.FreezeAll;
         Steer steer = hammer.gameObject.AddComponent<Steer>();
         steer.joint = joint;
@@ -41,7 +47,7 @@ public class HammerJointTests
         steer.target = target;
         steer.steering.swingStart = swingStart;
 
-        Assert.True(Vector3.Distance(steer.steering.Offset(Vector3.Zero, target), expected) < 1e-5f);
+        Assert.True(Vector3.Distance(steer.steering.Offset(c, target), expected) < 1e-5f);
         engine.Advance(4f, 0.02f);
 
         Vector3 offset = hammer.position - box.position;

@@ -68,6 +68,10 @@ public class ObjectFollowingTests
         box.isKinematic = false;
         engine.Advance(0.5f);
         Assert.True(box.position.Y < 8f);
+        box.isKinematic = true;             // caught mid-fall: it stops where it is
+        float caught = box.position.Y;
+        engine.Advance(0.5f);
+        Assert.Equal(caught, box.position.Y);
     }
 
     [Fact]
@@ -129,5 +133,29 @@ public class ObjectFollowingTests
         }
         using var next = HeadlessEngine.Start();
         Assert.Equal(new Vector3(0f, -21f, 0f), Physics.gravity);
+    }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None)]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    public void NestedBodies_AsInARagdoll_EachShowTheirOwnSimulatedPose(RigidbodyInterpolation interpolation)
+    {
+        using var engine = HeadlessEngine.Start();
+        Rigidbody parent = PhysicsScenes.DynamicBox("Pelvis", new Vector3(0f, 10f, 0f), new Vector3(0.4f));
+        Rigidbody child = PhysicsScenes.DynamicBox("Thigh", new Vector3(0f, 9f, 0f), new Vector3(0.3f));
+        child.transform.SetParent(parent.transform, true);
+        parent.interpolation = child.interpolation = interpolation;
+        parent.velocity = new Vector3(3f, 0f, 0f);
+        engine.Advance(0.5f, 0.02f);
+
+        Assert.Equal(1f, parent.position.Y - child.position.Y, 3);      // both fell alike
+        Assert.Equal(0f, child.position.X, 3);                          // the child did not take the parent's push
+        if (interpolation == RigidbodyInterpolation.None)
+        {
+            Assert.True(Vector3.Distance(child.transform.position, child.position) < 1e-4f);
+            Assert.True(Vector3.Distance(parent.transform.position, parent.position) < 1e-4f);
+        }
+        Vector3 shown = child.transform.position - parent.transform.position;
+        Assert.True(Vector3.Distance(shown, child.position - parent.position) < 0.1f, shown.ToString());   // one step of relative motion
     }
 }

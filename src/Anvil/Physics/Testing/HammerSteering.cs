@@ -35,8 +35,8 @@ public sealed class HammerSteering
         float angle = SweptAngle(c, swingStart, target);
         float k = angle < jumpAngleLimit ? 1f : Math.Clamp((180f - angle) / 180f, 0f, 1f);
         Vector3 d = target - c;
-        Vector3 offset = d.normalized * (k * d.Length());
         float reach = k * d.Length();
+        Vector3 offset = d.normalized * reach;
         if (reach >= maxRadius) offset = offset.normalized * maxRadius;
         else if (reach < minRadius) offset = offset.normalized * minRadius;
         return offset;

@@ -3,6 +3,7 @@ using Cragsmith.Economy;
 using Cragsmith.Pvp;
 using Sdk.Realtime;
 using Veltro.Runtime;
+using global::_Skelmor.Content._Programmers.Scripts.Character;
 
 namespace Cragsmith.Gameplay;
 

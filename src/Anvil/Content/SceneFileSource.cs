@@ -1,0 +1,51 @@
+using System.Text.Json;
+
+namespace Anvil;
+
+/// <summary>
+/// Scenes from <c>content/Scenes/NAME.scene</c>. The file is read at each load, while the scene is being built, so
+/// its objects wake only once the whole scene exists.
+/// </summary>
+internal sealed class SceneFileSource : ISceneSource
+{
+    public bool TryGetScene(string name, out Action<Scene>? build)
+    {
+        build = null;
+        string? file = FileOf(name);
+        if (file is null) return false;
+        build = scene => Build(scene, file, "Scenes/" + Path.GetFileName(file));
+        return true;
+    }
+
+    public static string? FileOf(string name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal)) return null;
+        string file = Path.Combine(Application.contentPath, "Scenes", name + ".scene");
+        return File.Exists(file) ? file : null;
+    }
+
+    /// <summary>Reads a scene file into a scene being loaded; every error is logged with the file, object and field.</summary>
+    public static void Build(Scene scene, string file, string display)
+    {
+        var errors = new List<ContentError>();
+        try
+        {
+            using JsonDocument doc = ContentJson.Parse(File.ReadAllText(file), display);
+            foreach (GameObject root in TreeReader.ReadScene(doc.RootElement, display, errors))
+            {
+                root.m_isTemplate = false;
+                root.m_scene = scene.data;
+                scene.data!.AddRoot(root);
+            }
+        }
+        catch (ContentException e)
+        {
+            errors.Add(e.error);
+        }
+        catch (IOException e)
+        {
+            errors.Add(new ContentError(display, "", "", e.Message));
+        }
+        foreach (ContentError error in errors) Debug.LogError(error.ToString());
+    }
+}

@@ -1,0 +1,124 @@
+using System.Reflection;
+
+namespace Anvil;
+
+/// <summary>What a persistent call passes to its method.</summary>
+public enum PersistentListenerMode
+{
+    /// <summary>The event's own argument (none for <see cref="PersistentEvent"/>).</summary>
+    EventDefined,
+    Void,
+    Object,
+    Int,
+    Float,
+    String,
+    Bool,
+}
+
+/// <summary>
+/// A call set in a template: a method of a target object by name, with the event's argument or a constant. The
+/// target is an object or component of the same file (by path) or a loaded asset.
+/// </summary>
+[Serializable]
+public sealed class PersistentCall
+{
+    private const BindingFlags Methods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    public Object? target;
+    public string methodName = "";
+    public PersistentListenerMode mode = PersistentListenerMode.EventDefined;
+    public Object? objectArgument;
+    public int intArgument;
+    public float floatArgument;
+    public string stringArgument = "";
+    public bool boolArgument;
+
+    [NonSerialized] private Delegate? m_bound;
+    [NonSerialized] private MethodInfo? m_method;
+    [NonSerialized] private bool m_isBound;
+
+    /// <summary>Runs the call with the event's argument (<paramref name="hasArgument"/> false for an event without one).</summary>
+    internal void Invoke<T>(T eventArgument, bool hasArgument)
+    {
+        if (target == null) return;
+        if (!m_isBound) Bind(hasArgument ? typeof(T) : null);
+        switch (m_bound)
+        {
+            case Action call: call(); return;
+            case Action<T> call: call(eventArgument); return;
+            case Action<int> call: call(intArgument); return;
+            case Action<float> call: call(floatArgument); return;
+            case Action<string> call: call(stringArgument); return;
+            case Action<bool> call: call(boolArgument); return;
+        }
+        if (m_method is not null) m_method.Invoke(target, [objectArgument == null ? null : objectArgument]);
+        else Debug.LogError($"{target!.GetType().Name} has no method '{methodName}' taking {Expected(hasArgument ? typeof(T) : null)}.", target);
+    }
+
+    private void Bind(Type? eventArgument)
+    {
+        m_isBound = true;
+        m_bound = null;
+        m_method = FindMethod(eventArgument);
+        if (m_method is null || mode == PersistentListenerMode.Object) return;
+        ParameterInfo[] ps = m_method.GetParameters();
+        Type delegateType = ps.Length == 0 ? typeof(Action) : typeof(Action<>).MakeGenericType(ps[0].ParameterType);
+        m_bound = m_method.CreateDelegate(delegateType, target);
+        m_method = null;
+    }
+
+    private MethodInfo? FindMethod(Type? eventArgument)
+    {
+        if (target is null || methodName.Length == 0) return null;
+        foreach (MethodInfo m in Candidates(target.GetType(), methodName))
+            if (Fits(m.GetParameters(), eventArgument)) return m;
+        return null;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo[]> s_candidates = new();
+
+    /// <summary>The void, non-generic methods of that name on the type and its bases, most derived first.</summary>
+    private static MethodInfo[] Candidates(Type type, string name) => s_candidates.GetOrAdd((type, name), static key =>
+    {
+        var found = new List<MethodInfo>();
+        for (Type? t = key.Item1; t is not null; t = t.BaseType)
+            foreach (MethodInfo m in t.GetMethods(Methods))
+                if (m.Name == key.Item2 && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition) found.Add(m);
+        return found.ToArray();
+    });
+
+    private bool Fits(ParameterInfo[] ps, Type? eventArgument)
+    {
+        Type? wanted = mode switch
+        {
+            PersistentListenerMode.EventDefined => eventArgument,
+            PersistentListenerMode.Int => typeof(int),
+            PersistentListenerMode.Float => typeof(float),
+            PersistentListenerMode.String => typeof(string),
+            PersistentListenerMode.Bool => typeof(bool),
+            _ => null,
+        };
+        if (mode == PersistentListenerMode.Object)
+            return ps.Length == 1 && typeof(Object).IsAssignableFrom(ps[0].ParameterType) &&
+                   (objectArgument is null || ps[0].ParameterType.IsInstanceOfType(objectArgument));
+        return wanted is null ? ps.Length == 0 : ps.Length == 1 && ps[0].ParameterType == wanted;
+    }
+
+    private string Expected(Type? eventArgument) => mode switch
+    {
+        PersistentListenerMode.EventDefined => eventArgument is null ? "no argument" : $"a {eventArgument.Name}",
+        PersistentListenerMode.Void => "no argument",
+        PersistentListenerMode.Object => "an object",
+        _ => $"a {mode.ToString().ToLowerInvariant()}",
+    };
+
+    /// <summary>Null when the call can run on an event with that argument type (null: none), else what is wrong.</summary>
+    internal string? Check(Type? eventArgument)
+    {
+        if (target is null) return methodName.Length > 0 ? $"the call to '{methodName}' has no target" : null;
+        if (methodName.Length == 0) return "the call has no method name";
+        return FindMethod(eventArgument) is null
+            ? $"{target.GetType().Name} has no method '{methodName}' taking {Expected(eventArgument)}"
+            : null;
+    }
+}
