@@ -4,7 +4,7 @@ namespace Anvil;
 /// An animation: curves that drive properties of an object tree over time. Content data (an asset); played by an
 /// <see cref="Animator"/> state, a legacy <see cref="Animation"/> or a timeline.
 /// </summary>
-public sealed class AnimationClip : Object
+public sealed class AnimationClip : ScriptableObject
 {
     [SerializeField] private List<CurveBinding> m_curves = new();
     [SerializeField] private float m_length = -1f;

@@ -87,7 +87,7 @@ public sealed class AnimatorState
 /// The states, parameters and transitions an <see cref="Animator"/> runs (one layer). Content data: an asset shared
 /// by every animator that uses it; the animators keep their own parameter values and state.
 /// </summary>
-public sealed class RuntimeAnimatorController : Object
+public sealed class RuntimeAnimatorController : ScriptableObject
 {
     public List<AnimatorControllerParameter> parameters = new();
     public List<AnimatorState> states = new();
