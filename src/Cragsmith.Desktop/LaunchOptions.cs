@@ -12,6 +12,9 @@ internal sealed record LaunchOptions
     public bool Level { get; init; }
     public string? Bench { get; init; }
     public bool CheckContent { get; init; }
+    public string? InputPath { get; init; }
+    public string? RecordPath { get; init; }
+    public string? RecordClimbPath { get; init; }
 
     public const string Usage = """
         Usage: Cragsmith [options]
@@ -22,6 +25,9 @@ internal sealed record LaunchOptions
           --level NAME        play this level scene on its own: pointer controls, revive after a death
           --bench NAME        run a benchmark and print its figures
           --check-content     load every content file, print every error, exit 1 on any
+          --input FILE        replay a file of timed touches and keys into the input
+          --record FILE       write the touches and keys of this run to a file, for --input
+          --record-climb FILE play the scripted climb of TestClimb headless and write its input
         """;
 
     public static LaunchOptions Parse(string[] args)
@@ -40,6 +46,9 @@ internal sealed record LaunchOptions
                 "--level" => options with { Scene = Value(), Level = true },
                 "--bench" => options with { Bench = Value() },
                 "--check-content" => options with { CheckContent = true },
+                "--input" => options with { InputPath = Value() },
+                "--record" => options with { RecordPath = Value() },
+                "--record-climb" => options with { RecordClimbPath = Value() },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
         }

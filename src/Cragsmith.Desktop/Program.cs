@@ -19,15 +19,34 @@ if (options.CheckContent) return CheckContent();
 Debug.AddSink(new ConsoleLogSink { MinimumLevel = LogType.Warning });
 
 if (options.Bench is { } bench) return Benchmarks.Run(bench);
+if (options.RecordClimbPath is { } climbPath) return RecordClimb(climbPath);
 
 // The window library ends the process when it cannot reach a display, so without one the null backend runs.
 bool headless = options.Headless || !RaylibBackend.HasDisplay;
 RaylibBackend? window = headless ? null : new RaylibBackend();
 IBackend backend = window is null ? new NullBackend() : window;
+InputScript? replay = null;
+if (options.InputPath is { } inputPath)
+{
+    try
+    {
+        replay = InputScript.Load(inputPath);
+    }
+    catch (FormatException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+}
+ScriptedInputBackend? scripted = replay is not null || options.RecordPath is not null
+    ? new ScriptedInputBackend(backend, replay, options.RecordPath is null ? null : new InputScript())
+    : null;
+if (scripted is not null) backend = scripted;
 try
 {
     var host = new EngineHost(backend);
     DemoScene.Register();
+    CanvasDemoScene.Register();
     string scene = options.Scene ?? DemoScene.Name;
     if (!SceneManager.CanLoadScene(scene))
     {
@@ -38,6 +57,11 @@ try
     if (options.Level) Object.DontDestroyOnLoad(new GameObject("LevelPlaySession", typeof(Cragsmith.Gameplay.LevelPlaySession)));
     int frames = host.Run(options.Frames > 0 ? options.Frames : headless ? 1 : 0);
     Console.WriteLine($"Ran {frames} frames{(headless ? " headless" : "")}.");
+    if (scripted?.Recording is { } recording && options.RecordPath is { } recordPath)
+    {
+        AtomicFile.WriteAllText(recordPath, recording.Write());
+        Console.WriteLine($"Wrote {recording.Entries.Count} input events to {Path.GetFullPath(recordPath)}.");
+    }
     if (options.ScreenshotPath is { } path)
     {
         if (!backend.SaveScreenshot(path))
@@ -60,4 +84,14 @@ static int CheckContent()
     foreach (string problem in problems) Console.Error.WriteLine(problem);
     Console.WriteLine(problems.Count == 0 ? $"Content is sound: {Application.contentPath}" : $"{problems.Count} content errors.");
     return problems.Count == 0 ? 0 : 1;
+}
+
+static int RecordClimb(string path)
+{
+    using var engine = Anvil.Testing.HeadlessEngine.Start();
+    InputScript script = Cragsmith.Gameplay.ClimbRecorder.Record(dt => engine.Frame(dt), () => engine.Clock.Now);
+    AtomicFile.WriteAllText(path, script.Write());
+    Vector3 end = Object.FindObjectOfType<Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController>()!.transform.position;
+    Console.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {Path.GetFullPath(path)}; the box ended at {end}.");
+    return 0;
 }

@@ -7,7 +7,7 @@ namespace Anvil.Raylib;
 /// The canvas painter of the window: draws into the backend's frame buffer, whose rows count from the bottom, so
 /// the engine's bottom-left screen rectangles need flipping only where the library's 2D calls count from the top.
 /// </summary>
-internal sealed class RaylibCanvasPainter : ICanvasPainter
+internal sealed class RaylibCanvasPainter : ICanvasPainter, Anvil.UI.ICanvasTrianglePainter
 {
     private const int CornerSegments = 8;
 
@@ -76,6 +76,9 @@ internal sealed class RaylibCanvasPainter : ICanvasPainter
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    public void FillTriangles(Anvil.Texture2D texture, ReadOnlySpan<Vector2> positions, ReadOnlySpan<Vector2> uvs, Color tint) =>
+        Anvil.Raylib.Canvas.TriangleFill.Draw(m_textures.Get(texture), positions, uvs, tint, Height);
 
     public void DrawText(string text, Anvil.Font font, float size, Vector2 baselineStart, Color color)
     {

@@ -116,8 +116,9 @@ public sealed class InputScript
         var text = new StringBuilder();
         foreach ((double time, InputEvent e) in m_entries)
         {
-            string t = time.ToString("0.000", CultureInfo.InvariantCulture);
-            string F(float f) => f.ToString("0.##", CultureInfo.InvariantCulture);
+            // Times round-trip exactly: a rounded time could move an event into another frame.
+            string t = time.ToString("R", CultureInfo.InvariantCulture);
+            string F(float f) => f.ToString("R", CultureInfo.InvariantCulture);
             text.AppendLine(e.kind switch
             {
                 InputEventKind.PointerDown => $"{t} down {e.id} {F(e.position.X)} {F(e.position.Y)}",

@@ -6,6 +6,7 @@ internal static class Benchmarks
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["climb"] = ClimbBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
@@ -13,6 +14,8 @@ internal static class Benchmarks
         ["window"] = WindowBenchmark.Run,
         ["animation"] = EffectsBenchmark.RunAnimation,
         ["particles"] = EffectsBenchmark.RunParticles,
+        ["canvas"] = CanvasBenchmark.Run,
+        ["window-canvas"] = WindowCanvasBenchmark.Run,
         ["instantiate"] = InstantiateBenchmark.Run,
     };
 

@@ -35,7 +35,7 @@ internal static class WindowBenchmark
         }
     }
 
-    private static void BuildBoxes()
+    internal static void BuildBoxes()
     {
         new GameObject("Sun").AddComponent<Light>().transform.rotation = Quaternion.Euler(50f, -30f, 0f);
         var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

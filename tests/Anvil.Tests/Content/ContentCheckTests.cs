@@ -2,13 +2,7 @@ namespace Anvil.Tests.Content;
 
 public sealed class ContentCheckTests
 {
-    [Fact]
-    public void The_ShippedContent_HasNoErrors()
-    {
-        List<string> problems = ContentCheck.Run(Application.contentPath);
-
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
+    // The shipped content holds the game's components, so Cragsmith.Tests checks it, where their types are known.
 
     [Fact]
     public void The_Check_ReportsEveryBrokenFile_ByName()

@@ -62,7 +62,6 @@ public sealed class ButtonTests
     {
         using var engine = HeadlessEngine.Start();
         (Button button, List<string> calls) = Setup(engine);
-        button.onClick.RemoveListener(null!);
         var b2 = new List<string>();
         button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
         button.onClick.AddListener(() => b2.Add("after"));

@@ -19,7 +19,7 @@ internal sealed class CharacterRig
     public readonly CharacterController character;
     public readonly SphereCollider hammerCollider;
 
-    public CharacterRig(Vector3 position, int collisionMask = 1, bool hammerColliderOn = true, bool activate = true)
+    public CharacterRig(Vector3 position, int collisionMask = 1, bool hammerColliderOn = true, bool activate = true, bool nestHammer = true)
     {
         root = new GameObject("Character");
         root.SetActive(false);
@@ -37,8 +37,8 @@ internal sealed class CharacterRig
         body = bodyObject.transform;
 
         hammerObject = new GameObject("Hammer") { tag = "Hammer" };
-        hammerObject.transform.SetParent(root.transform, false);
-        hammerObject.transform.localPosition = new Vector3(0f, 1f, 0f);
+        if (nestHammer) hammerObject.transform.SetParent(root.transform, false);
+        hammerObject.transform.position = position + new Vector3(0f, 1f, 0f);
         hammerCollider = hammerObject.AddComponent<SphereCollider>();
         hammerCollider.radius = 0.2f;
         hammerCollider.enabled = hammerColliderOn;

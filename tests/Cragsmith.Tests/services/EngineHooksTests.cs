@@ -83,7 +83,8 @@ public sealed class EngineHooksTests : IDisposable
         Engine.legacyGuiRender.Connect(_ => m_calls.Add("gui"), -1);
         m_engine.Frame(0.02f);
         m_engine.Frame(0.02f);
-        Assert.Equal(["fixed", "update", "late", "gui", "fixed", "update", "late", "gui"], m_calls);
+        // The immediate-mode GUI runs a layout pass and a repaint pass each frame.
+        Assert.Equal(["fixed", "update", "late", "gui", "gui", "fixed", "update", "late", "gui", "gui"], m_calls);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class Button : Selectable, IPointerClickHandler
 {
     private static double s_lastAcceptedPress = double.NegativeInfinity;
 
-    [SerializeField] private PersistentEvent m_OnClick = new();
+    [SerializeField] private PersistentEvent m_onClick = new();
 
     static Button() => EngineReset.Register(static () =>
     {
@@ -24,8 +24,8 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public PersistentEvent onClick
     {
-        get => m_OnClick;
-        set => m_OnClick = value ?? new PersistentEvent();
+        get => m_onClick;
+        set => m_onClick = value ?? new PersistentEvent();
     }
 
     public void OnPointerClick(PointerEventData eventData)
@@ -40,6 +40,6 @@ public sealed class Button : Selectable, IPointerClickHandler
         double now = Time.realtimeSinceStartupAsDouble;
         if (minimumPressInterval > 0f && now - s_lastAcceptedPress < minimumPressInterval) return;
         s_lastAcceptedPress = now;
-        m_OnClick.Invoke();
+        m_onClick.Invoke();
     }
 }

@@ -10,43 +10,43 @@ namespace Anvil.UI;
 /// </summary>
 public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerClickHandler
 {
-    [SerializeField] private Text? m_TextComponent;
-    [SerializeField] private Graphic? m_Placeholder;
-    [SerializeField] private string m_Text = "";
-    [SerializeField] private int m_CharacterLimit;
-    [SerializeField] private bool m_ReadOnly;
-    [SerializeField] private Color m_CaretColor = new(0.2f, 0.2f, 0.2f);
-    [SerializeField] private float m_CaretBlinkRate = 0.85f;
-    [SerializeField] private PersistentEvent<string> m_OnValueChanged = new();
-    [SerializeField] private PersistentEvent<string> m_OnEndEdit = new();
-    [SerializeField] private PersistentEvent<string> m_OnSubmit = new();
+    [SerializeField] private Text? m_textComponent;
+    [SerializeField] private Graphic? m_placeholder;
+    [SerializeField] private string m_text = "";
+    [SerializeField] private int m_characterLimit;
+    [SerializeField] private bool m_readOnly;
+    [SerializeField] private Color m_caretColor = new(0.2f, 0.2f, 0.2f);
+    [SerializeField] private float m_caretBlinkRate = 0.85f;
+    [SerializeField] private PersistentEvent<string> m_onValueChanged = new();
+    [SerializeField] private PersistentEvent<string> m_onEndEdit = new();
+    [SerializeField] private PersistentEvent<string> m_onSubmit = new();
 
     private bool m_focused;
     private int m_caret;
     private float m_focusTime;
     private Image? m_caretImage;
 
-    public Text? textComponent { get => m_TextComponent; set { m_TextComponent = value; Refresh(); } }
-    public Graphic? placeholder { get => m_Placeholder; set { m_Placeholder = value; Refresh(); } }
-    public bool readOnly { get => m_ReadOnly; set => m_ReadOnly = value; }
-    public PersistentEvent<string> onValueChanged { get => m_OnValueChanged; set => m_OnValueChanged = value ?? new PersistentEvent<string>(); }
-    public PersistentEvent<string> onEndEdit { get => m_OnEndEdit; set => m_OnEndEdit = value ?? new PersistentEvent<string>(); }
-    public PersistentEvent<string> onSubmit { get => m_OnSubmit; set => m_OnSubmit = value ?? new PersistentEvent<string>(); }
+    public Text? textComponent { get => m_textComponent; set { m_textComponent = value; Refresh(); } }
+    public Graphic? placeholder { get => m_placeholder; set { m_placeholder = value; Refresh(); } }
+    public bool readOnly { get => m_readOnly; set => m_readOnly = value; }
+    public PersistentEvent<string> onValueChanged { get => m_onValueChanged; set => m_onValueChanged = value ?? new PersistentEvent<string>(); }
+    public PersistentEvent<string> onEndEdit { get => m_onEndEdit; set => m_onEndEdit = value ?? new PersistentEvent<string>(); }
+    public PersistentEvent<string> onSubmit { get => m_onSubmit; set => m_onSubmit = value ?? new PersistentEvent<string>(); }
 
     public int characterLimit
     {
-        get => m_CharacterLimit;
+        get => m_characterLimit;
         set
         {
-            m_CharacterLimit = Math.Max(0, value);
-            if (m_CharacterLimit > 0 && m_Text.Length > m_CharacterLimit) text = m_Text[..m_CharacterLimit];
+            m_characterLimit = Math.Max(0, value);
+            if (m_characterLimit > 0 && m_text.Length > m_characterLimit) text = m_text[..m_characterLimit];
         }
     }
 
     /// <summary>The text; setting it raises <see cref="onValueChanged"/> when it differs.</summary>
     public string text
     {
-        get => m_Text;
+        get => m_text;
         set => SetText(value, true);
     }
 
@@ -57,7 +57,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     public int caretPosition
     {
         get => m_caret;
-        set => m_caret = Math.Clamp(value, 0, m_Text.Length);
+        set => m_caret = Math.Clamp(value, 0, m_text.Length);
     }
 
     /// <summary>Selects the field and gives it the keyboard focus.</summary>
@@ -74,7 +74,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         if (!m_focused) return;
         m_focused = false;
         ShowCaret(false);
-        m_OnEndEdit.Invoke(m_Text);
+        m_onEndEdit.Invoke(m_text);
     }
 
     public void Select()
@@ -110,7 +110,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         }
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
         {
-            m_OnSubmit.Invoke(m_Text);
+            m_onSubmit.Invoke(m_text);
             DeactivateInputField();
             eventData.Use();
             return;
@@ -118,16 +118,16 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         if (Input.GetKeyDown(KeyCode.LeftArrow)) caretPosition = m_caret - 1;
         if (Input.GetKeyDown(KeyCode.RightArrow)) caretPosition = m_caret + 1;
         if (Input.GetKeyDown(KeyCode.Home)) caretPosition = 0;
-        if (Input.GetKeyDown(KeyCode.End)) caretPosition = m_Text.Length;
-        if (!m_ReadOnly)
+        if (Input.GetKeyDown(KeyCode.End)) caretPosition = m_text.Length;
+        if (!m_readOnly)
         {
             if (Input.GetKeyDown(KeyCode.Backspace) && m_caret > 0)
             {
                 int at = m_caret - 1;
-                SetText(m_Text.Remove(at, 1), true);
+                SetText(m_text.Remove(at, 1), true);
                 m_caret = at;
             }
-            if (Input.GetKeyDown(KeyCode.Delete) && m_caret < m_Text.Length) SetText(m_Text.Remove(m_caret, 1), true, keepCaret: true);
+            if (Input.GetKeyDown(KeyCode.Delete) && m_caret < m_text.Length) SetText(m_text.Remove(m_caret, 1), true, keepCaret: true);
             string typed = Input.inputString;
             for (int i = 0; i < typed.Length; i++) Insert(typed[i]);
         }
@@ -138,9 +138,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     private void Insert(char c)
     {
         if (char.IsControl(c)) return;
-        if (m_CharacterLimit > 0 && m_Text.Length >= m_CharacterLimit) return;
-        int at = Math.Clamp(m_caret, 0, m_Text.Length);
-        SetText(m_Text.Insert(at, c.ToString()), true, keepCaret: true);
+        if (m_characterLimit > 0 && m_text.Length >= m_characterLimit) return;
+        int at = Math.Clamp(m_caret, 0, m_text.Length);
+        SetText(m_text.Insert(at, c.ToString()), true, keepCaret: true);
         m_caret = at + 1;
     }
 
@@ -148,28 +148,28 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     {
         value ??= "";
         value = value.Replace("\n", "").Replace("\r", "");
-        if (m_CharacterLimit > 0 && value.Length > m_CharacterLimit) value = value[..m_CharacterLimit];
-        if (value == m_Text) return;
-        m_Text = value;
+        if (m_characterLimit > 0 && value.Length > m_characterLimit) value = value[..m_characterLimit];
+        if (value == m_text) return;
+        m_text = value;
         if (!keepCaret) m_caret = value.Length;
         m_caret = Math.Clamp(m_caret, 0, value.Length);
         Refresh();
-        if (notify) m_OnValueChanged.Invoke(value);
+        if (notify) m_onValueChanged.Invoke(value);
     }
 
     private void Focus()
     {
         if (m_focused || !IsActive() || !IsInteractable()) return;
         m_focused = true;
-        m_caret = m_Text.Length;
+        m_caret = m_text.Length;
         m_focusTime = Time.unscaledTime;
         PlaceCaret();
     }
 
     private void Refresh()
     {
-        if (m_TextComponent != null) m_TextComponent!.text = m_Text;
-        if (m_Placeholder != null) m_Placeholder!.enabled = m_Text.Length == 0;
+        if (m_textComponent != null) m_textComponent!.text = m_text;
+        if (m_placeholder != null) m_placeholder!.enabled = m_text.Length == 0;
     }
 
     protected internal override void Awake()
@@ -187,14 +187,14 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     protected internal override void LateUpdate()
     {
         base.LateUpdate();
-        if (m_focused) ShowCaret(m_CaretBlinkRate <= 0f || ((Time.unscaledTime - m_focusTime) * m_CaretBlinkRate * 2f) % 2f < 1f);
+        if (m_focused) ShowCaret(m_caretBlinkRate <= 0f || ((Time.unscaledTime - m_focusTime) * m_caretBlinkRate * 2f) % 2f < 1f);
     }
 
     /// <summary>A thin bar after the character at the caret, on the text's first line.</summary>
     private void PlaceCaret()
     {
-        if (m_TextComponent == null) return;
-        Text t = m_TextComponent!;
+        if (m_textComponent == null) return;
+        Text t = m_textComponent!;
         if (m_caretImage == null)
         {
             var go = new GameObject("Caret");
@@ -203,15 +203,15 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
             go.transform.SetParent(t.transform, false);
         }
         Image caret = m_caretImage!;
-        caret.color = m_CaretColor;
+        caret.color = m_caretColor;
         RectTransform rt = caret.rectTransform;
         Rect r = t.rectTransform.rect;
         float width = 0f;
         ITextMeasurer m = TextMeasurement.current;
         bool bold = t.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-        for (int i = 0; i < m_caret && i < m_Text.Length; i++) width += m.Advance(t.font, t.fontSize, m_Text[i], bold);
+        for (int i = 0; i < m_caret && i < m_text.Length; i++) width += m.Advance(t.font, t.fontSize, m_text[i], bold);
         float full = 0f;
-        for (int i = 0; i < m_Text.Length; i++) full += m.Advance(t.font, t.fontSize, m_Text[i], bold);
+        for (int i = 0; i < m_text.Length; i++) full += m.Advance(t.font, t.fontSize, m_text[i], bold);
         float startX = r.xMin + (r.width - full) * t.alignment.Horizontal();
         float height = m.LineHeight(t.font, t.fontSize);
         float top = r.yMax - (r.height - height) * t.alignment.VerticalFromTop();

@@ -40,35 +40,35 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     protected enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
 
-    [SerializeField] private bool m_Interactable = true;
-    [SerializeField] private Transition m_Transition = Transition.ColorTint;
-    [SerializeField] private ColorBlock m_Colors = ColorBlock.defaultColorBlock;
-    [SerializeField] private SpriteState m_SpriteState;
-    [SerializeField] private Graphic? m_TargetGraphic;
+    [SerializeField] private bool m_interactable = true;
+    [SerializeField] private Transition m_transition = Transition.ColorTint;
+    [SerializeField] private ColorBlock m_colors = ColorBlock.defaultColorBlock;
+    [SerializeField] private SpriteState m_spriteState;
+    [SerializeField] private Graphic? m_targetGraphic;
 
     private bool m_pointerInside, m_pointerDown, m_hasSelection;
     private SelectionState m_shown = (SelectionState)(-1);
 
     public bool interactable
     {
-        get => m_Interactable;
+        get => m_interactable;
         set
         {
-            if (m_Interactable == value) return;
-            m_Interactable = value;
+            if (m_interactable == value) return;
+            m_interactable = value;
             if (!value && EventSystem.current is { } es && es.currentSelectedGameObject == gameObject) es.SetSelectedGameObject(null);
             ShowState(false);
         }
     }
 
-    public Transition transition { get => m_Transition; set { m_Transition = value; ShowState(true); } }
-    public ColorBlock colors { get => m_Colors; set { m_Colors = value; ShowState(true); } }
-    public SpriteState spriteState { get => m_SpriteState; set { m_SpriteState = value; ShowState(true); } }
-    public Graphic? targetGraphic { get => m_TargetGraphic; set { m_TargetGraphic = value; ShowState(true); } }
-    public Image? image { get => m_TargetGraphic as Image; set => targetGraphic = value; }
+    public Transition transition { get => m_transition; set { m_transition = value; ShowState(true); } }
+    public ColorBlock colors { get => m_colors; set { m_colors = value; ShowState(true); } }
+    public SpriteState spriteState { get => m_spriteState; set { m_spriteState = value; ShowState(true); } }
+    public Graphic? targetGraphic { get => m_targetGraphic; set { m_targetGraphic = value; ShowState(true); } }
+    public Image? image { get => m_targetGraphic as Image; set => targetGraphic = value; }
 
     /// <summary>Interactable itself and allowed by every canvas group above.</summary>
-    public virtual bool IsInteractable() => m_Interactable && CanvasGroup.AllowsInteraction(transform);
+    public virtual bool IsInteractable() => m_interactable && CanvasGroup.AllowsInteraction(transform);
 
     protected bool isPointerInside => m_pointerInside;
     protected bool isPointerDown => m_pointerDown;
@@ -121,7 +121,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     protected internal override void Awake()
     {
-        if (m_TargetGraphic == null) m_TargetGraphic = GetComponent<Graphic>();
+        if (m_targetGraphic == null) m_targetGraphic = GetComponent<Graphic>();
     }
 
     protected internal override void OnEnable() => ShowState(true);
@@ -143,29 +143,29 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         if (!m_awoken) return;
         SelectionState state = currentSelectionState;
         m_shown = state;
-        Graphic? target = m_TargetGraphic;
+        Graphic? target = m_targetGraphic;
         if (target == null) return;
-        switch (m_Transition)
+        switch (m_transition)
         {
             case Transition.ColorTint:
                 Color c = state switch
                 {
-                    SelectionState.Highlighted => m_Colors.highlightedColor,
-                    SelectionState.Pressed => m_Colors.pressedColor,
-                    SelectionState.Selected => m_Colors.selectedColor,
-                    SelectionState.Disabled => m_Colors.disabledColor,
-                    _ => m_Colors.normalColor,
-                } * m_Colors.colorMultiplier;
-                target!.CrossFadeColor(c, instant ? 0f : m_Colors.fadeDuration, true, true);
+                    SelectionState.Highlighted => m_colors.highlightedColor,
+                    SelectionState.Pressed => m_colors.pressedColor,
+                    SelectionState.Selected => m_colors.selectedColor,
+                    SelectionState.Disabled => m_colors.disabledColor,
+                    _ => m_colors.normalColor,
+                } * m_colors.colorMultiplier;
+                target!.CrossFadeColor(c, instant ? 0f : m_colors.fadeDuration, true, true);
                 break;
             case Transition.SpriteSwap:
                 if (target is Image img)
                     img.overrideSprite = state switch
                     {
-                        SelectionState.Highlighted => m_SpriteState.highlightedSprite,
-                        SelectionState.Pressed => m_SpriteState.pressedSprite,
-                        SelectionState.Selected => m_SpriteState.selectedSprite,
-                        SelectionState.Disabled => m_SpriteState.disabledSprite,
+                        SelectionState.Highlighted => m_spriteState.highlightedSprite,
+                        SelectionState.Pressed => m_spriteState.pressedSprite,
+                        SelectionState.Selected => m_spriteState.selectedSprite,
+                        SelectionState.Disabled => m_spriteState.disabledSprite,
                         _ => null,
                     };
                 break;

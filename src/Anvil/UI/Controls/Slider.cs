@@ -10,59 +10,59 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 {
     public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
 
-    [SerializeField] private RectTransform? m_FillRect;
-    [SerializeField] private RectTransform? m_HandleRect;
-    [SerializeField] private Direction m_Direction = Direction.LeftToRight;
-    [SerializeField] private float m_MinValue;
-    [SerializeField] private float m_MaxValue = 1f;
-    [SerializeField] private bool m_WholeNumbers;
-    [SerializeField] private float m_Value;
-    [SerializeField] private PersistentEvent<float> m_OnValueChanged = new();
+    [SerializeField] private RectTransform? m_fillRect;
+    [SerializeField] private RectTransform? m_handleRect;
+    [SerializeField] private Direction m_direction = Direction.LeftToRight;
+    [SerializeField] private float m_minValue;
+    [SerializeField] private float m_maxValue = 1f;
+    [SerializeField] private bool m_wholeNumbers;
+    [SerializeField] private float m_value;
+    [SerializeField] private PersistentEvent<float> m_onValueChanged = new();
 
-    public RectTransform? fillRect { get => m_FillRect; set { m_FillRect = value; UpdateVisuals(); } }
-    public RectTransform? handleRect { get => m_HandleRect; set { m_HandleRect = value; UpdateVisuals(); } }
-    public Direction direction { get => m_Direction; set { m_Direction = value; UpdateVisuals(); } }
-    public float minValue { get => m_MinValue; set { m_MinValue = value; Set(m_Value, true); } }
-    public float maxValue { get => m_MaxValue; set { m_MaxValue = value; Set(m_Value, true); } }
-    public bool wholeNumbers { get => m_WholeNumbers; set { m_WholeNumbers = value; Set(m_Value, true); } }
-    public PersistentEvent<float> onValueChanged { get => m_OnValueChanged; set => m_OnValueChanged = value ?? new PersistentEvent<float>(); }
+    public RectTransform? fillRect { get => m_fillRect; set { m_fillRect = value; UpdateVisuals(); } }
+    public RectTransform? handleRect { get => m_handleRect; set { m_handleRect = value; UpdateVisuals(); } }
+    public Direction direction { get => m_direction; set { m_direction = value; UpdateVisuals(); } }
+    public float minValue { get => m_minValue; set { m_minValue = value; Set(m_value, true); } }
+    public float maxValue { get => m_maxValue; set { m_maxValue = value; Set(m_value, true); } }
+    public bool wholeNumbers { get => m_wholeNumbers; set { m_wholeNumbers = value; Set(m_value, true); } }
+    public PersistentEvent<float> onValueChanged { get => m_onValueChanged; set => m_onValueChanged = value ?? new PersistentEvent<float>(); }
 
     public float value
     {
-        get => m_WholeNumbers ? MathF.Round(m_Value) : m_Value;
+        get => m_wholeNumbers ? MathF.Round(m_value) : m_value;
         set => Set(value, true);
     }
 
     public float normalizedValue
     {
-        get => Mathf.Approximately(m_MinValue, m_MaxValue) ? 0f : Mathf.InverseLerp(m_MinValue, m_MaxValue, value);
-        set => this.value = Mathf.Lerp(m_MinValue, m_MaxValue, value);
+        get => Mathf.Approximately(m_minValue, m_maxValue) ? 0f : Mathf.InverseLerp(m_minValue, m_maxValue, value);
+        set => this.value = Mathf.Lerp(m_minValue, m_maxValue, value);
     }
 
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
     private void Set(float input, bool notify)
     {
-        float lo = MathF.Min(m_MinValue, m_MaxValue), hi = MathF.Max(m_MinValue, m_MaxValue);
+        float lo = MathF.Min(m_minValue, m_maxValue), hi = MathF.Max(m_minValue, m_maxValue);
         float v = Math.Clamp(input, lo, hi);
-        if (m_WholeNumbers) v = MathF.Round(v);
-        if (m_Value == v)
+        if (m_wholeNumbers) v = MathF.Round(v);
+        if (m_value == v)
         {
             UpdateVisuals();
             return;
         }
-        m_Value = v;
+        m_value = v;
         UpdateVisuals();
-        if (notify) m_OnValueChanged.Invoke(v);
+        if (notify) m_onValueChanged.Invoke(v);
     }
 
-    private bool reversed => m_Direction is Direction.RightToLeft or Direction.TopToBottom;
-    private int axis => m_Direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
+    private bool reversed => m_direction is Direction.RightToLeft or Direction.TopToBottom;
+    private int axis => m_direction is Direction.LeftToRight or Direction.RightToLeft ? 0 : 1;
 
     private void UpdateVisuals()
     {
         float n = normalizedValue;
-        if (m_FillRect != null)
+        if (m_fillRect != null)
         {
             Vector2 min = Vector2.Zero, max = Vector2.One;
             if (axis == 0)
@@ -75,19 +75,19 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
                 if (reversed) min.Y = 1f - n;
                 else max.Y = n;
             }
-            m_FillRect!.anchorMin = min;
-            m_FillRect.anchorMax = max;
-            m_FillRect.sizeDelta = Vector2.Zero;
-            m_FillRect.anchoredPosition = Vector2.Zero;
+            m_fillRect!.anchorMin = min;
+            m_fillRect.anchorMax = max;
+            m_fillRect.sizeDelta = Vector2.Zero;
+            m_fillRect.anchoredPosition = Vector2.Zero;
         }
-        if (m_HandleRect != null)
+        if (m_handleRect != null)
         {
             float at = reversed ? 1f - n : n;
             Vector2 min = Vector2.Zero, max = Vector2.One;
             if (axis == 0) min.X = max.X = at;
             else min.Y = max.Y = at;
-            m_HandleRect!.anchorMin = min;
-            m_HandleRect.anchorMax = max;
+            m_handleRect!.anchorMin = min;
+            m_handleRect.anchorMax = max;
         }
     }
 
@@ -106,7 +106,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     private void SetFromPointer(PointerEventData eventData)
     {
-        RectTransform track = m_FillRect != null && m_FillRect!.parentInternal is RectTransform p ? p : rectTransform;
+        RectTransform track = m_fillRect != null && m_fillRect!.parentInternal is RectTransform p ? p : rectTransform;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(track, eventData.position, eventData.pressEventCamera, out Vector2 local)) return;
         Rect r = track.rect;
         float t = axis == 0 ? Mathf.InverseLerp(r.xMin, r.xMax, local.X) : Mathf.InverseLerp(r.yMin, r.yMax, local.Y);
@@ -116,6 +116,6 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        Set(m_Value, false);
+        Set(m_value, false);
     }
 }

@@ -5,30 +5,30 @@ namespace Anvil.UI;
 /// <summary>An on/off control: a click flips <see cref="isOn"/>, shows or hides its check graphic and raises <see cref="onValueChanged"/>.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
-    [SerializeField] private bool m_IsOn;
-    [SerializeField] private Graphic? m_Graphic;
-    [SerializeField] private ToggleGroup? m_Group;
-    [SerializeField] private PersistentEvent<bool> m_OnValueChanged = new();
+    [SerializeField] private bool m_isOn;
+    [SerializeField] private Graphic? m_graphic;
+    [SerializeField] private ToggleGroup? m_group;
+    [SerializeField] private PersistentEvent<bool> m_onValueChanged = new();
 
-    public PersistentEvent<bool> onValueChanged { get => m_OnValueChanged; set => m_OnValueChanged = value ?? new PersistentEvent<bool>(); }
+    public PersistentEvent<bool> onValueChanged { get => m_onValueChanged; set => m_onValueChanged = value ?? new PersistentEvent<bool>(); }
 
     /// <summary>The check mark, shown while on.</summary>
-    public Graphic? graphic { get => m_Graphic; set { m_Graphic = value; ShowGraphic(); } }
+    public Graphic? graphic { get => m_graphic; set { m_graphic = value; ShowGraphic(); } }
 
     public ToggleGroup? group
     {
-        get => m_Group;
+        get => m_group;
         set
         {
-            if (m_Group != null) m_Group!.Unregister(this);
-            m_Group = value;
-            if (m_Group != null && isActiveAndEnabled) m_Group!.Register(this);
+            if (m_group != null) m_group!.Unregister(this);
+            m_group = value;
+            if (m_group != null && isActiveAndEnabled) m_group!.Register(this);
         }
     }
 
     public bool isOn
     {
-        get => m_IsOn;
+        get => m_isOn;
         set => Set(value, true);
     }
 
@@ -37,34 +37,34 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || !IsInteractable()) return;
-        if (m_IsOn && m_Group != null && !m_Group!.allowSwitchOff && m_Group.IsOnlyOn(this)) return;
-        isOn = !m_IsOn;
+        if (m_isOn && m_group != null && !m_group!.allowSwitchOff && m_group.IsOnlyOn(this)) return;
+        isOn = !m_isOn;
     }
 
     private void Set(bool value, bool notify)
     {
-        if (m_IsOn == value) return;
-        m_IsOn = value;
-        if (value && m_Group != null) m_Group!.NotifyOn(this);
+        if (m_isOn == value) return;
+        m_isOn = value;
+        if (value && m_group != null) m_group!.NotifyOn(this);
         ShowGraphic();
-        if (notify) m_OnValueChanged.Invoke(value);
+        if (notify) m_onValueChanged.Invoke(value);
     }
 
     private void ShowGraphic()
     {
-        if (m_Graphic != null) m_Graphic!.CrossFadeAlpha(m_IsOn ? 1f : 0f, 0f, true);
+        if (m_graphic != null) m_graphic!.CrossFadeAlpha(m_isOn ? 1f : 0f, 0f, true);
     }
 
     protected internal override void OnEnable()
     {
         base.OnEnable();
-        if (m_Group != null) m_Group!.Register(this);
+        if (m_group != null) m_group!.Register(this);
         ShowGraphic();
     }
 
     protected internal override void OnDisable()
     {
-        if (m_Group != null) m_Group!.Unregister(this);
+        if (m_group != null) m_group!.Unregister(this);
         base.OnDisable();
     }
 }
@@ -72,10 +72,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 /// <summary>Keeps at most one of its toggles on.</summary>
 public sealed class ToggleGroup : UIBehaviour
 {
-    [SerializeField] private bool m_AllowSwitchOff;
+    [SerializeField] private bool m_allowSwitchOff;
     private readonly List<Toggle> m_toggles = new();
 
-    public bool allowSwitchOff { get => m_AllowSwitchOff; set => m_AllowSwitchOff = value; }
+    public bool allowSwitchOff { get => m_allowSwitchOff; set => m_allowSwitchOff = value; }
 
     internal void Register(Toggle t)
     {

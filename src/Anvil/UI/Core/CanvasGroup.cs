@@ -7,33 +7,33 @@ namespace Anvil;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    [SerializeField] private float m_Alpha = 1f;
-    [SerializeField] private bool m_Interactable = true;
-    [SerializeField] private bool m_BlocksRaycasts = true;
-    [SerializeField] private bool m_IgnoreParentGroups;
+    [SerializeField] private float m_alpha = 1f;
+    [SerializeField] private bool m_interactable = true;
+    [SerializeField] private bool m_blocksRaycasts = true;
+    [SerializeField] private bool m_ignoreParentGroups;
 
     public float alpha
     {
-        get => m_Alpha;
-        set => m_Alpha = Mathf.Clamp01(value);
+        get => m_alpha;
+        set => m_alpha = Mathf.Clamp01(value);
     }
 
     public bool interactable
     {
-        get => m_Interactable;
-        set => m_Interactable = value;
+        get => m_interactable;
+        set => m_interactable = value;
     }
 
     public bool blocksRaycasts
     {
-        get => m_BlocksRaycasts;
-        set => m_BlocksRaycasts = value;
+        get => m_blocksRaycasts;
+        set => m_blocksRaycasts = value;
     }
 
     public bool ignoreParentGroups
     {
-        get => m_IgnoreParentGroups;
-        set => m_IgnoreParentGroups = value;
+        get => m_ignoreParentGroups;
+        set => m_ignoreParentGroups = value;
     }
 
     /// <summary>Whether controls under <paramref name="t"/> may respond, by every enabled group up the tree.</summary>
@@ -45,8 +45,8 @@ public sealed class CanvasGroup : Behaviour
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not CanvasGroup g || !g.isActiveAndEnabled) continue;
-                if (!g.m_Interactable) return false;
-                if (g.m_IgnoreParentGroups) return true;
+                if (!g.m_interactable) return false;
+                if (g.m_ignoreParentGroups) return true;
             }
         }
         return true;

@@ -6,11 +6,11 @@ namespace Anvil.UI;
 /// </summary>
 public sealed class GraphicRaycaster : UIBehaviour
 {
-    [SerializeField] private bool m_IgnoreReversedGraphics = true;
+    [SerializeField] private bool m_ignoreReversedGraphics = true;
 
     public bool ignoreReversedGraphics
     {
-        get => m_IgnoreReversedGraphics;
-        set => m_IgnoreReversedGraphics = value;
+        get => m_ignoreReversedGraphics;
+        set => m_ignoreReversedGraphics = value;
     }
 }

@@ -13,7 +13,7 @@ public sealed class EventSystem : UIBehaviour
 {
     private static readonly List<EventSystem> s_systems = new();
 
-    [SerializeField] private int m_DragThreshold = 10;
+    [SerializeField] private int m_dragThreshold = 10;
 
     private readonly Dictionary<int, PointerEventData> m_pointers = new();
     private readonly List<int> m_endedPointers = new();
@@ -29,8 +29,8 @@ public sealed class EventSystem : UIBehaviour
     /// <summary>How far (pixels) a pressed pointer moves before a drag begins.</summary>
     public int pixelDragThreshold
     {
-        get => m_DragThreshold;
-        set => m_DragThreshold = Math.Max(0, value);
+        get => m_dragThreshold;
+        set => m_dragThreshold = Math.Max(0, value);
     }
 
     public GameObject? currentSelectedGameObject => m_selected;
@@ -207,7 +207,7 @@ public sealed class EventSystem : UIBehaviour
         if (data.pointerDrag == null || !data.IsPointerMoving() && !data.dragging) return;
         if (!data.dragging)
         {
-            float threshold = m_DragThreshold;
+            float threshold = m_dragThreshold;
             if (data.useDragThreshold && (data.pressPosition - data.position).LengthSquared() < threshold * threshold) return;
             ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.beginDragHandler);
             data.dragging = true;

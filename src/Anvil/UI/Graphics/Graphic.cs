@@ -7,8 +7,8 @@ namespace Anvil.UI;
 /// </summary>
 public abstract class Graphic : UIBehaviour
 {
-    [SerializeField] protected Color m_Color = Color.white;
-    [SerializeField] private bool m_RaycastTarget = true;
+    [SerializeField] protected Color m_color = Color.white;
+    [SerializeField] private bool m_raycastTarget = true;
 
     private Color m_tintFrom = Color.white, m_tintTo = Color.white;
     private float m_tintStart, m_tintDuration;
@@ -18,15 +18,15 @@ public abstract class Graphic : UIBehaviour
 
     public virtual Color color
     {
-        get => m_Color;
-        set => m_Color = value;
+        get => m_color;
+        set => m_color = value;
     }
 
     /// <summary>Whether pointer rays stop at this graphic (default true).</summary>
     public virtual bool raycastTarget
     {
-        get => m_RaycastTarget;
-        set => m_RaycastTarget = value;
+        get => m_raycastTarget;
+        set => m_raycastTarget = value;
     }
 
     /// <summary>The nearest enabled canvas above, or null outside any canvas.</summary>
@@ -107,7 +107,7 @@ public abstract class Graphic : UIBehaviour
     /// <summary>The colour to draw with: colour, tint and the alpha of the canvas groups above.</summary>
     protected Color DrawColor(float alpha)
     {
-        Color c = m_Color * tintColor;
+        Color c = m_color * tintColor;
         c.a *= alpha;
         return c;
     }
@@ -126,11 +126,11 @@ public abstract class Graphic : UIBehaviour
 /// <summary>A graphic that masks above it can clip.</summary>
 public abstract class MaskableGraphic : Graphic
 {
-    [SerializeField] private bool m_Maskable = true;
+    [SerializeField] private bool m_maskable = true;
 
     public bool maskable
     {
-        get => m_Maskable;
-        set => m_Maskable = value;
+        get => m_maskable;
+        set => m_maskable = value;
     }
 }

@@ -21,26 +21,26 @@ public sealed class Image : MaskableGraphic, ILayoutElement
 
     public enum Origin360 { Bottom, Right, Top, Left }
 
-    [SerializeField] private Sprite? m_Sprite;
-    [SerializeField] private Type m_Type = Type.Simple;
-    [SerializeField] private bool m_PreserveAspect;
-    [SerializeField] private bool m_FillCenter = true;
-    [SerializeField] private FillMethod m_FillMethod = FillMethod.Radial360;
-    [SerializeField] private float m_FillAmount = 1f;
-    [SerializeField] private bool m_FillClockwise = true;
-    [SerializeField] private int m_FillOrigin;
-    [SerializeField] private float m_PixelsPerUnitMultiplier = 1f;
-    [SerializeField] private float m_CornerRadius;
+    [SerializeField] private Sprite? m_sprite;
+    [SerializeField] private Type m_type = Type.Simple;
+    [SerializeField] private bool m_preserveAspect;
+    [SerializeField] private bool m_fillCenter = true;
+    [SerializeField] private FillMethod m_fillMethod = FillMethod.Radial360;
+    [SerializeField] private float m_fillAmount = 1f;
+    [SerializeField] private bool m_fillClockwise = true;
+    [SerializeField] private int m_fillOrigin;
+    [SerializeField] private float m_pixelsPerUnitMultiplier = 1f;
+    [SerializeField] private float m_cornerRadius;
 
-    private Sprite? m_OverrideSprite;
+    private Sprite? m_overrideSprite;
 
     public Sprite? sprite
     {
-        get => m_Sprite;
+        get => m_sprite;
         set
         {
-            if (ReferenceEquals(m_Sprite, value)) return;
-            m_Sprite = value;
+            if (ReferenceEquals(m_sprite, value)) return;
+            m_sprite = value;
             SetLayoutDirty();
         }
     }
@@ -48,27 +48,27 @@ public sealed class Image : MaskableGraphic, ILayoutElement
     /// <summary>A sprite shown instead of <see cref="sprite"/> while set (a button's pressed sprite).</summary>
     public Sprite? overrideSprite
     {
-        get => m_OverrideSprite == null ? m_Sprite : m_OverrideSprite;
-        set => m_OverrideSprite = value;
+        get => m_overrideSprite == null ? m_sprite : m_overrideSprite;
+        set => m_overrideSprite = value;
     }
 
-    public Type type { get => m_Type; set { m_Type = value; SetLayoutDirty(); } }
-    public bool preserveAspect { get => m_PreserveAspect; set => m_PreserveAspect = value; }
-    public bool fillCenter { get => m_FillCenter; set => m_FillCenter = value; }
-    public FillMethod fillMethod { get => m_FillMethod; set { m_FillMethod = value; m_FillOrigin = 0; } }
+    public Type type { get => m_type; set { m_type = value; SetLayoutDirty(); } }
+    public bool preserveAspect { get => m_preserveAspect; set => m_preserveAspect = value; }
+    public bool fillCenter { get => m_fillCenter; set => m_fillCenter = value; }
+    public FillMethod fillMethod { get => m_fillMethod; set { m_fillMethod = value; m_fillOrigin = 0; } }
 
     /// <summary>0 to 1: how much of a <see cref="Type.Filled"/> image shows.</summary>
-    public float fillAmount { get => m_FillAmount; set => m_FillAmount = Mathf.Clamp01(value); }
+    public float fillAmount { get => m_fillAmount; set => m_fillAmount = Mathf.Clamp01(value); }
 
-    public bool fillClockwise { get => m_FillClockwise; set => m_FillClockwise = value; }
+    public bool fillClockwise { get => m_fillClockwise; set => m_fillClockwise = value; }
 
     /// <summary>Where filling starts: a value of the origin enum of the fill method.</summary>
-    public int fillOrigin { get => m_FillOrigin; set => m_FillOrigin = value; }
+    public int fillOrigin { get => m_fillOrigin; set => m_fillOrigin = value; }
 
-    public float pixelsPerUnitMultiplier { get => m_PixelsPerUnitMultiplier; set => m_PixelsPerUnitMultiplier = MathF.Max(0.01f, value); }
+    public float pixelsPerUnitMultiplier { get => m_pixelsPerUnitMultiplier; set => m_pixelsPerUnitMultiplier = MathF.Max(0.01f, value); }
 
     /// <summary>Corner radius in canvas units of a plain-colour image (no sprite); 0 draws square corners.</summary>
-    public float cornerRadius { get => m_CornerRadius; set => m_CornerRadius = MathF.Max(0f, value); }
+    public float cornerRadius { get => m_cornerRadius; set => m_cornerRadius = MathF.Max(0f, value); }
 
     public bool hasBorder => overrideSprite is { } s && s.border != Vector4.Zero;
 
@@ -85,11 +85,11 @@ public sealed class Image : MaskableGraphic, ILayoutElement
         }
     }
 
-    public float minWidth => m_Type is Type.Sliced or Type.Tiled && overrideSprite is { } s ? (s.border.X + s.border.Z) / pixelsPerUnit : 0f;
-    public float preferredWidth => overrideSprite is { } s ? (m_Type is Type.Sliced or Type.Tiled ? (s.border.X + s.border.Z) : s.rect.width) / pixelsPerUnit : 0f;
+    public float minWidth => m_type is Type.Sliced or Type.Tiled && overrideSprite is { } s ? (s.border.X + s.border.Z) / pixelsPerUnit : 0f;
+    public float preferredWidth => overrideSprite is { } s ? (m_type is Type.Sliced or Type.Tiled ? (s.border.X + s.border.Z) : s.rect.width) / pixelsPerUnit : 0f;
     public float flexibleWidth => -1f;
-    public float minHeight => m_Type is Type.Sliced or Type.Tiled && overrideSprite is { } s ? (s.border.Y + s.border.W) / pixelsPerUnit : 0f;
-    public float preferredHeight => overrideSprite is { } s ? (m_Type is Type.Sliced or Type.Tiled ? (s.border.Y + s.border.W) : s.rect.height) / pixelsPerUnit : 0f;
+    public float minHeight => m_type is Type.Sliced or Type.Tiled && overrideSprite is { } s ? (s.border.Y + s.border.W) / pixelsPerUnit : 0f;
+    public float preferredHeight => overrideSprite is { } s ? (m_type is Type.Sliced or Type.Tiled ? (s.border.Y + s.border.W) : s.rect.height) / pixelsPerUnit : 0f;
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
 
@@ -108,23 +108,23 @@ public sealed class Image : MaskableGraphic, ILayoutElement
     {
         Color c = DrawColor(alpha);
         Sprite? s = overrideSprite;
-        if (m_Type == Type.Filled)
+        if (m_type == Type.Filled)
         {
             PopulateFilled(list, r, c, s);
             return;
         }
         if (s is null)
         {
-            if (m_CornerRadius > 0f) list.AddRoundedRect(r, m_CornerRadius * PixelScale, c);
+            if (m_cornerRadius > 0f) list.AddRoundedRect(r, m_cornerRadius * PixelScale, c);
             else list.AddRect(r, c);
             return;
         }
-        if (m_Type is Type.Sliced or Type.Tiled && s.border != Vector4.Zero)
+        if (m_type is Type.Sliced or Type.Tiled && s.border != Vector4.Zero)
         {
             PopulateSliced(list, r, c, s);
             return;
         }
-        if (m_PreserveAspect) r = FitAspect(r, s.rect.width / s.rect.height);
+        if (m_preserveAspect) r = FitAspect(r, s.rect.width / s.rect.height);
         list.AddQuad(s.texture, r, SpriteUV(s), c);
     }
 
@@ -146,7 +146,7 @@ public sealed class Image : MaskableGraphic, ILayoutElement
     private void PopulateSliced(CanvasDrawList list, Rect r, Color c, Sprite s)
     {
         Vector4 border = s.border; // left, bottom, right, top in sprite pixels
-        float toScreen = PixelScale / pixelsPerUnit / m_PixelsPerUnitMultiplier;
+        float toScreen = PixelScale / pixelsPerUnit / m_pixelsPerUnitMultiplier;
         float left = border.X * toScreen, bottom = border.Y * toScreen, right = border.Z * toScreen, top = border.W * toScreen;
         // Borders larger than the rectangle shrink together so the corners still meet.
         if (left + right > r.width && left + right > 0f)
@@ -171,7 +171,7 @@ public sealed class Image : MaskableGraphic, ILayoutElement
         {
             for (int x = 0; x < 3; x++)
             {
-                if (x == 1 && y == 1 && !m_FillCenter) continue;
+                if (x == 1 && y == 1 && !m_fillCenter) continue;
                 var cell = Rect.MinMaxRect(xs[x], ys[y], xs[x + 1], ys[y + 1]);
                 var uv = Rect.MinMaxRect(us[x], vs[y + 1], us[x + 1], vs[y]);
                 list.AddQuad(s.texture, cell, uv, c);
@@ -181,19 +181,19 @@ public sealed class Image : MaskableGraphic, ILayoutElement
 
     private void PopulateFilled(CanvasDrawList list, Rect r, Color c, Sprite? s)
     {
-        if (m_FillAmount <= 0f) return;
+        if (m_fillAmount <= 0f) return;
         Texture2D texture = s is null ? Texture2D.whiteTexture : s.texture;
         Rect uv = s is null ? new Rect(0f, 0f, 1f, 1f) : SpriteUV(s);
-        if (s is not null && m_PreserveAspect) r = FitAspect(r, s.rect.width / s.rect.height);
-        if (m_FillMethod is FillMethod.Horizontal or FillMethod.Vertical)
+        if (s is not null && m_preserveAspect) r = FitAspect(r, s.rect.width / s.rect.height);
+        if (m_fillMethod is FillMethod.Horizontal or FillMethod.Vertical)
         {
-            float f = m_FillAmount;
+            float f = m_fillAmount;
             Rect part = r, partUv = uv;
-            if (m_FillMethod == FillMethod.Horizontal)
+            if (m_fillMethod == FillMethod.Horizontal)
             {
                 part.width = r.width * f;
                 partUv.width = uv.width * f;
-                if (m_FillOrigin == (int)OriginHorizontal.Right)
+                if (m_fillOrigin == (int)OriginHorizontal.Right)
                 {
                     part.x = r.xMax - part.width;
                     partUv.x = uv.xMax - partUv.width;
@@ -203,29 +203,29 @@ public sealed class Image : MaskableGraphic, ILayoutElement
             {
                 part.height = r.height * f;
                 partUv.height = uv.height * f;
-                if (m_FillOrigin == (int)OriginVertical.Bottom) part.y = r.yMax - part.height;
+                if (m_fillOrigin == (int)OriginVertical.Bottom) part.y = r.yMax - part.height;
                 else partUv.y = uv.yMax - partUv.height;
             }
             list.AddQuad(texture, part, partUv, c);
             return;
         }
-        (Vector2 centre, float startClockwise, float range) = m_FillMethod switch
+        (Vector2 centre, float startClockwise, float range) = m_fillMethod switch
         {
-            FillMethod.Radial90 => ((Origin90)(m_FillOrigin & 3)) switch
+            FillMethod.Radial90 => ((Origin90)(m_fillOrigin & 3)) switch
             {
                 Origin90.BottomLeft => (new Vector2(0f, 0f), 90f, 90f),
                 Origin90.TopLeft => (new Vector2(0f, 1f), 0f, 90f),
                 Origin90.TopRight => (new Vector2(1f, 1f), 270f, 90f),
                 _ => (new Vector2(1f, 0f), 180f, 90f),
             },
-            FillMethod.Radial180 => ((Origin180)(m_FillOrigin & 3)) switch
+            FillMethod.Radial180 => ((Origin180)(m_fillOrigin & 3)) switch
             {
                 Origin180.Bottom => (new Vector2(0.5f, 0f), 180f, 180f),
                 Origin180.Left => (new Vector2(0f, 0.5f), 90f, 180f),
                 Origin180.Top => (new Vector2(0.5f, 1f), 0f, 180f),
                 _ => (new Vector2(1f, 0.5f), 270f, 180f),
             },
-            _ => ((Origin360)(m_FillOrigin & 3)) switch
+            _ => ((Origin360)(m_fillOrigin & 3)) switch
             {
                 Origin360.Bottom => (new Vector2(0.5f, 0.5f), 270f, 360f),
                 Origin360.Right => (new Vector2(0.5f, 0.5f), 0f, 360f),
@@ -234,8 +234,8 @@ public sealed class Image : MaskableGraphic, ILayoutElement
             },
         };
         // Clockwise fills turn towards smaller angles from the origin; counter-clockwise ones start at the range's other end.
-        float sweep = range * m_FillAmount;
-        float start = m_FillClockwise ? startClockwise : startClockwise - range;
-        RadialFan.Add(list, texture, c, r, uv, centre, start, m_FillClockwise ? -sweep : sweep);
+        float sweep = range * m_fillAmount;
+        float start = m_fillClockwise ? startClockwise : startClockwise - range;
+        RadialFan.Add(list, texture, c, r, uv, centre, start, m_fillClockwise ? -sweep : sweep);
     }
 }

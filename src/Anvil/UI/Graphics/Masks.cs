@@ -9,12 +9,12 @@ public interface IClipper { }
 /// </summary>
 public sealed class Mask : UIBehaviour, IClipper
 {
-    [SerializeField] private bool m_ShowMaskGraphic = true;
+    [SerializeField] private bool m_showMaskGraphic = true;
 
     public bool showMaskGraphic
     {
-        get => m_ShowMaskGraphic;
-        set => m_ShowMaskGraphic = value;
+        get => m_showMaskGraphic;
+        set => m_showMaskGraphic = value;
     }
 
     public Graphic? graphic => GetComponent<Graphic>();
@@ -25,13 +25,13 @@ public sealed class Mask : UIBehaviour, IClipper
 /// <summary>Clips its children to its rectangle shrunk by <see cref="padding"/>, with no graphic needed.</summary>
 public sealed class RectMask2D : UIBehaviour, IClipper
 {
-    [SerializeField] private Vector4 m_Padding;
+    [SerializeField] private Vector4 m_padding;
 
     /// <summary>Left, bottom, right, top insets in canvas units.</summary>
     public Vector4 padding
     {
-        get => m_Padding;
-        set => m_Padding = value;
+        get => m_padding;
+        set => m_padding = value;
     }
 
     public Rect canvasRect => rectTransform.rect;

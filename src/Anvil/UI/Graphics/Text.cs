@@ -8,18 +8,18 @@ namespace Anvil.UI;
 /// </summary>
 public sealed class Text : MaskableGraphic, ILayoutElement
 {
-    [SerializeField] private string m_Text = "";
-    [SerializeField] private Font? m_Font;
-    [SerializeField] private int m_FontSize = 14;
-    [SerializeField] private FontStyle m_FontStyle = FontStyle.Normal;
-    [SerializeField] private TextAnchor m_Alignment = TextAnchor.UpperLeft;
-    [SerializeField] private bool m_RichText = true;
-    [SerializeField] private HorizontalWrapMode m_HorizontalOverflow = HorizontalWrapMode.Wrap;
-    [SerializeField] private VerticalWrapMode m_VerticalOverflow = VerticalWrapMode.Truncate;
-    [SerializeField] private float m_LineSpacing = 1f;
-    [SerializeField] private bool m_BestFit;
-    [SerializeField] private int m_MinSize = 10;
-    [SerializeField] private int m_MaxSize = 40;
+    [SerializeField] private string m_text = "";
+    [SerializeField] private Font? m_font;
+    [SerializeField] private int m_fontSize = 14;
+    [SerializeField] private FontStyle m_fontStyle = FontStyle.Normal;
+    [SerializeField] private TextAnchor m_alignment = TextAnchor.UpperLeft;
+    [SerializeField] private bool m_richText = true;
+    [SerializeField] private HorizontalWrapMode m_horizontalOverflow = HorizontalWrapMode.Wrap;
+    [SerializeField] private VerticalWrapMode m_verticalOverflow = VerticalWrapMode.Truncate;
+    [SerializeField] private float m_lineSpacing = 1f;
+    [SerializeField] private bool m_bestFit;
+    [SerializeField] private int m_minSize = 10;
+    [SerializeField] private int m_maxSize = 40;
 
     private TextGenerator? m_generator;
     private TextGenerator? m_measure;
@@ -29,27 +29,27 @@ public sealed class Text : MaskableGraphic, ILayoutElement
 
     public string text
     {
-        get => m_Text;
+        get => m_text;
         set
         {
             value ??= "";
-            if (m_Text == value) return;
-            m_Text = value;
+            if (m_text == value) return;
+            m_text = value;
             SetLayoutDirty();
         }
     }
 
-    public Font? font { get => m_Font == null ? defaultFont : m_Font; set { m_Font = value; SetLayoutDirty(); } }
-    public int fontSize { get => m_FontSize; set { if (m_FontSize == value) return; m_FontSize = Math.Max(1, value); SetLayoutDirty(); } }
-    public FontStyle fontStyle { get => m_FontStyle; set { m_FontStyle = value; SetLayoutDirty(); } }
-    public TextAnchor alignment { get => m_Alignment; set => m_Alignment = value; }
-    public bool supportRichText { get => m_RichText; set { m_RichText = value; SetLayoutDirty(); } }
-    public HorizontalWrapMode horizontalOverflow { get => m_HorizontalOverflow; set { m_HorizontalOverflow = value; SetLayoutDirty(); } }
-    public VerticalWrapMode verticalOverflow { get => m_VerticalOverflow; set { m_VerticalOverflow = value; SetLayoutDirty(); } }
-    public float lineSpacing { get => m_LineSpacing; set { m_LineSpacing = value; SetLayoutDirty(); } }
-    public bool resizeTextForBestFit { get => m_BestFit; set { m_BestFit = value; SetLayoutDirty(); } }
-    public int resizeTextMinSize { get => m_MinSize; set { m_MinSize = value; SetLayoutDirty(); } }
-    public int resizeTextMaxSize { get => m_MaxSize; set { m_MaxSize = value; SetLayoutDirty(); } }
+    public Font? font { get => m_font == null ? defaultFont : m_font; set { m_font = value; SetLayoutDirty(); } }
+    public int fontSize { get => m_fontSize; set { if (m_fontSize == value) return; m_fontSize = Math.Max(1, value); SetLayoutDirty(); } }
+    public FontStyle fontStyle { get => m_fontStyle; set { m_fontStyle = value; SetLayoutDirty(); } }
+    public TextAnchor alignment { get => m_alignment; set => m_alignment = value; }
+    public bool supportRichText { get => m_richText; set { m_richText = value; SetLayoutDirty(); } }
+    public HorizontalWrapMode horizontalOverflow { get => m_horizontalOverflow; set { m_horizontalOverflow = value; SetLayoutDirty(); } }
+    public VerticalWrapMode verticalOverflow { get => m_verticalOverflow; set { m_verticalOverflow = value; SetLayoutDirty(); } }
+    public float lineSpacing { get => m_lineSpacing; set { m_lineSpacing = value; SetLayoutDirty(); } }
+    public bool resizeTextForBestFit { get => m_bestFit; set { m_bestFit = value; SetLayoutDirty(); } }
+    public int resizeTextMinSize { get => m_minSize; set { m_minSize = value; SetLayoutDirty(); } }
+    public int resizeTextMaxSize { get => m_maxSize; set { m_maxSize = value; SetLayoutDirty(); } }
 
     /// <summary>The layout as drawn at the current rectangle size.</summary>
     public TextGenerator cachedTextGenerator
@@ -57,7 +57,7 @@ public sealed class Text : MaskableGraphic, ILayoutElement
         get
         {
             m_generator ??= new TextGenerator();
-            m_generator.Populate(m_Text, GetGenerationSettings(rectTransform.rect.size));
+            m_generator.Populate(m_text, GetGenerationSettings(rectTransform.rect.size));
             return m_generator;
         }
     }
@@ -65,25 +65,25 @@ public sealed class Text : MaskableGraphic, ILayoutElement
     public TextGenerationSettings GetGenerationSettings(Vector2 extents) => new()
     {
         font = font,
-        fontSize = m_FontSize,
-        fontStyle = m_FontStyle,
-        lineSpacing = m_LineSpacing,
-        richText = m_RichText,
-        alignment = m_Alignment,
-        horizontalOverflow = m_HorizontalOverflow,
-        verticalOverflow = m_VerticalOverflow,
-        resizeTextForBestFit = m_BestFit,
-        resizeTextMinSize = m_MinSize,
-        resizeTextMaxSize = m_MaxSize,
+        fontSize = m_fontSize,
+        fontStyle = m_fontStyle,
+        lineSpacing = m_lineSpacing,
+        richText = m_richText,
+        alignment = m_alignment,
+        horizontalOverflow = m_horizontalOverflow,
+        verticalOverflow = m_verticalOverflow,
+        resizeTextForBestFit = m_bestFit,
+        resizeTextMinSize = m_minSize,
+        resizeTextMaxSize = m_maxSize,
         color = Color.white,
         size = extents,
     };
 
     public float minWidth => 0f;
-    public float preferredWidth => (m_measure ??= new TextGenerator()).GetPreferredWidth(m_Text, GetGenerationSettings(Vector2.Zero));
+    public float preferredWidth => (m_measure ??= new TextGenerator()).GetPreferredWidth(m_text, GetGenerationSettings(Vector2.Zero));
     public float flexibleWidth => -1f;
     public float minHeight => 0f;
-    public float preferredHeight => (m_measure ??= new TextGenerator()).GetPreferredHeight(m_Text, GetGenerationSettings(new Vector2(rectTransform.rect.width, 0f)));
+    public float preferredHeight => (m_measure ??= new TextGenerator()).GetPreferredHeight(m_text, GetGenerationSettings(new Vector2(rectTransform.rect.width, 0f)));
     public float flexibleHeight => -1f;
     public int layoutPriority => 0;
 
@@ -92,7 +92,7 @@ public sealed class Text : MaskableGraphic, ILayoutElement
 
     protected internal override void Populate(CanvasDrawList list, Rect r, float alpha)
     {
-        if (m_Text.Length == 0) return;
+        if (m_text.Length == 0) return;
         TextGenerator layout = cachedTextGenerator;
         Color baseColor = DrawColor(alpha);
         float scale = PixelScale;

@@ -56,6 +56,7 @@ public static class ImmediateGui
         currentState = null;
         Merge();
         DropStale();
+        if (CanvasPass.framePainter is { } painter) CanvasPainting.Paint(painter, s_merged);
     }
 
     private static void RunHook(Behaviour b, EventType pass)

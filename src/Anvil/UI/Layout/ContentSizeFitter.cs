@@ -5,16 +5,16 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
 {
     public enum FitMode { Unconstrained, MinSize, PreferredSize }
 
-    [SerializeField] private FitMode m_HorizontalFit = FitMode.Unconstrained;
-    [SerializeField] private FitMode m_VerticalFit = FitMode.Unconstrained;
-    private DrivenRectTransformTracker m_Tracker;
+    [SerializeField] private FitMode m_horizontalFit = FitMode.Unconstrained;
+    [SerializeField] private FitMode m_verticalFit = FitMode.Unconstrained;
+    private DrivenRectTransformTracker m_tracker;
 
-    public FitMode horizontalFit { get => m_HorizontalFit; set { m_HorizontalFit = value; SetDirty(); } }
-    public FitMode verticalFit { get => m_VerticalFit; set { m_VerticalFit = value; SetDirty(); } }
+    public FitMode horizontalFit { get => m_horizontalFit; set { m_horizontalFit = value; SetDirty(); } }
+    public FitMode verticalFit { get => m_verticalFit; set { m_verticalFit = value; SetDirty(); } }
 
     public void SetLayoutHorizontal()
     {
-        m_Tracker.Clear();
+        m_tracker.Clear();
         Fit(0);
     }
 
@@ -22,10 +22,10 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
 
     private void Fit(int axis)
     {
-        FitMode mode = axis == 0 ? m_HorizontalFit : m_VerticalFit;
+        FitMode mode = axis == 0 ? m_horizontalFit : m_verticalFit;
         if (mode == FitMode.Unconstrained) return;
         RectTransform rt = rectTransform;
-        m_Tracker.Add(this, rt, axis == 0 ? DrivenTransformProperties.SizeDeltaX : DrivenTransformProperties.SizeDeltaY);
+        m_tracker.Add(this, rt, axis == 0 ? DrivenTransformProperties.SizeDeltaX : DrivenTransformProperties.SizeDeltaY);
         float size = mode == FitMode.MinSize ? LayoutUtility.GetMinSize(rt, axis) : LayoutUtility.GetPreferredSize(rt, axis);
         rt.SetSizeWithCurrentAnchors((RectTransform.Axis)axis, size);
     }
@@ -37,7 +37,7 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
 
     protected internal override void OnEnable() => SetDirty();
 
-    protected internal override void OnDisable() => m_Tracker.Clear();
+    protected internal override void OnDisable() => m_tracker.Clear();
 
     protected internal override void OnRectTransformDimensionsChange() => SetDirty();
 }

@@ -3,26 +3,26 @@ namespace Anvil.UI;
 /// <summary>Lays its children out in a row or a column with spacing, optionally sizing them and sharing spare room by flexibility.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    [SerializeField] protected float m_Spacing;
-    [SerializeField] protected bool m_ChildForceExpandWidth = true;
-    [SerializeField] protected bool m_ChildForceExpandHeight = true;
-    [SerializeField] protected bool m_ChildControlWidth = true;
-    [SerializeField] protected bool m_ChildControlHeight = true;
-    [SerializeField] protected bool m_ReverseArrangement;
+    [SerializeField] protected float m_spacing;
+    [SerializeField] protected bool m_childForceExpandWidth = true;
+    [SerializeField] protected bool m_childForceExpandHeight = true;
+    [SerializeField] protected bool m_childControlWidth = true;
+    [SerializeField] protected bool m_childControlHeight = true;
+    [SerializeField] protected bool m_reverseArrangement;
 
-    public float spacing { get => m_Spacing; set { m_Spacing = value; SetDirty(); } }
-    public bool childForceExpandWidth { get => m_ChildForceExpandWidth; set { m_ChildForceExpandWidth = value; SetDirty(); } }
-    public bool childForceExpandHeight { get => m_ChildForceExpandHeight; set { m_ChildForceExpandHeight = value; SetDirty(); } }
-    public bool childControlWidth { get => m_ChildControlWidth; set { m_ChildControlWidth = value; SetDirty(); } }
-    public bool childControlHeight { get => m_ChildControlHeight; set { m_ChildControlHeight = value; SetDirty(); } }
-    public bool reverseArrangement { get => m_ReverseArrangement; set { m_ReverseArrangement = value; SetDirty(); } }
+    public float spacing { get => m_spacing; set { m_spacing = value; SetDirty(); } }
+    public bool childForceExpandWidth { get => m_childForceExpandWidth; set { m_childForceExpandWidth = value; SetDirty(); } }
+    public bool childForceExpandHeight { get => m_childForceExpandHeight; set { m_childForceExpandHeight = value; SetDirty(); } }
+    public bool childControlWidth { get => m_childControlWidth; set { m_childControlWidth = value; SetDirty(); } }
+    public bool childControlHeight { get => m_childControlHeight; set { m_childControlHeight = value; SetDirty(); } }
+    public bool reverseArrangement { get => m_reverseArrangement; set { m_reverseArrangement = value; SetDirty(); } }
 
     /// <summary>Sums the children along the group's axis, or takes their largest across it.</summary>
     protected void CalcAlongAxis(int axis, bool isVertical)
     {
-        float combinedPadding = axis == 0 ? m_Padding.horizontal : m_Padding.vertical;
-        bool controlSize = axis == 0 ? m_ChildControlWidth : m_ChildControlHeight;
-        bool forceExpand = axis == 0 ? m_ChildForceExpandWidth : m_ChildForceExpandHeight;
+        float combinedPadding = axis == 0 ? m_padding.horizontal : m_padding.vertical;
+        bool controlSize = axis == 0 ? m_childControlWidth : m_childControlHeight;
+        bool forceExpand = axis == 0 ? m_childForceExpandWidth : m_childForceExpandHeight;
         float totalMin = combinedPadding, totalPreferred = combinedPadding, totalFlexible = 0f;
         bool alongOtherAxis = isVertical ^ (axis == 1);
         List<RectTransform> children = rectChildren;
@@ -37,15 +37,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             }
             else
             {
-                totalMin += min + m_Spacing;
-                totalPreferred += preferred + m_Spacing;
+                totalMin += min + m_spacing;
+                totalPreferred += preferred + m_spacing;
                 totalFlexible += flexible;
             }
         }
         if (!alongOtherAxis && children.Count > 0)
         {
-            totalMin -= m_Spacing;
-            totalPreferred -= m_Spacing;
+            totalMin -= m_spacing;
+            totalPreferred -= m_spacing;
         }
         totalPreferred = MathF.Max(totalMin, totalPreferred);
         SetLayoutInputForAxis(totalMin, totalPreferred, totalFlexible, axis);
@@ -55,15 +55,15 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     protected void SetChildrenAlongAxis(int axis, bool isVertical)
     {
         float size = axis == 0 ? rectTransform.rect.width : rectTransform.rect.height;
-        bool controlSize = axis == 0 ? m_ChildControlWidth : m_ChildControlHeight;
-        bool forceExpand = axis == 0 ? m_ChildForceExpandWidth : m_ChildForceExpandHeight;
+        bool controlSize = axis == 0 ? m_childControlWidth : m_childControlHeight;
+        bool forceExpand = axis == 0 ? m_childForceExpandWidth : m_childForceExpandHeight;
         float alignment = GetAlignmentOnAxis(axis);
         bool alongOtherAxis = isVertical ^ (axis == 1);
         List<RectTransform> children = rectChildren;
         int count = children.Count;
         if (alongOtherAxis)
         {
-            float innerSize = size - (axis == 0 ? m_Padding.horizontal : m_Padding.vertical);
+            float innerSize = size - (axis == 0 ? m_padding.horizontal : m_padding.vertical);
             for (int i = 0; i < count; i++)
             {
                 RectTransform child = children[i];
@@ -80,12 +80,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             return;
         }
 
-        float pos = axis == 0 ? m_Padding.left : m_Padding.top;
+        float pos = axis == 0 ? m_padding.left : m_padding.top;
         float itemFlexibleMultiplier = 0f;
         float surplus = size - GetTotalPreferredSize(axis);
         if (surplus > 0f)
         {
-            if (GetTotalFlexibleSize(axis) == 0f) pos = GetStartOffset(axis, GetTotalPreferredSize(axis) - (axis == 0 ? m_Padding.horizontal : m_Padding.vertical));
+            if (GetTotalFlexibleSize(axis) == 0f) pos = GetStartOffset(axis, GetTotalPreferredSize(axis) - (axis == 0 ? m_padding.horizontal : m_padding.vertical));
             else itemFlexibleMultiplier = surplus / GetTotalFlexibleSize(axis);
         }
         float minMaxLerp = 0f;
@@ -93,7 +93,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             minMaxLerp = Mathf.Clamp01((size - GetTotalMinSize(axis)) / (GetTotalPreferredSize(axis) - GetTotalMinSize(axis)));
         for (int k = 0; k < count; k++)
         {
-            RectTransform child = children[m_ReverseArrangement ? count - 1 - k : k];
+            RectTransform child = children[m_reverseArrangement ? count - 1 - k : k];
             GetChildSizes(child, axis, controlSize, forceExpand, out float min, out float preferred, out float flexible);
             float childSize = Mathf.Lerp(min, preferred, minMaxLerp) + flexible * itemFlexibleMultiplier;
             if (controlSize) SetChildAlongAxis(child, axis, pos, childSize);
@@ -102,7 +102,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 float offsetInCell = (childSize - (axis == 0 ? child.sizeDelta.X : child.sizeDelta.Y)) * alignment;
                 SetChildAlongAxis(child, axis, pos + offsetInCell);
             }
-            pos += childSize + m_Spacing;
+            pos += childSize + m_spacing;
         }
     }
 

@@ -6,23 +6,23 @@ namespace Anvil.UI;
 /// </summary>
 public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
 {
-    [SerializeField] protected RectOffset m_Padding = new();
-    [SerializeField] protected TextAnchor m_ChildAlignment = TextAnchor.UpperLeft;
+    [SerializeField] protected RectOffset m_padding = new();
+    [SerializeField] protected TextAnchor m_childAlignment = TextAnchor.UpperLeft;
 
     private readonly Vector2[] m_totals = new Vector2[6];
     private readonly List<RectTransform> m_children = new();
-    protected DrivenRectTransformTracker m_Tracker;
+    protected DrivenRectTransformTracker m_tracker;
 
     public RectOffset padding
     {
-        get => m_Padding;
-        set { m_Padding = value ?? new RectOffset(); SetDirty(); }
+        get => m_padding;
+        set { m_padding = value ?? new RectOffset(); SetDirty(); }
     }
 
     public TextAnchor childAlignment
     {
-        get => m_ChildAlignment;
-        set { m_ChildAlignment = value; SetDirty(); }
+        get => m_childAlignment;
+        set { m_childAlignment = value; SetDirty(); }
     }
 
     /// <summary>The children this group lays out, as of the last size calculation.</summary>
@@ -46,7 +46,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
             if (IgnoresLayout(rt)) continue;
             m_children.Add(rt);
         }
-        m_Tracker.Clear();
+        m_tracker.Clear();
     }
 
     public abstract void CalculateLayoutInputVertical();
@@ -76,20 +76,20 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
     /// <summary>Where content of <paramref name="requiredSpaceWithoutPadding"/> starts along an axis, by the alignment.</summary>
     protected float GetStartOffset(int axis, float requiredSpaceWithoutPadding)
     {
-        float required = requiredSpaceWithoutPadding + (axis == 0 ? m_Padding.horizontal : m_Padding.vertical);
+        float required = requiredSpaceWithoutPadding + (axis == 0 ? m_padding.horizontal : m_padding.vertical);
         float available = axis == 0 ? rectTransform.rect.width : rectTransform.rect.height;
         float surplus = available - required;
-        float fraction = axis == 0 ? m_ChildAlignment.Horizontal() : m_ChildAlignment.VerticalFromTop();
-        return (axis == 0 ? m_Padding.left : m_Padding.top) + surplus * fraction;
+        float fraction = axis == 0 ? m_childAlignment.Horizontal() : m_childAlignment.VerticalFromTop();
+        return (axis == 0 ? m_padding.left : m_padding.top) + surplus * fraction;
     }
 
-    protected float GetAlignmentOnAxis(int axis) => axis == 0 ? m_ChildAlignment.Horizontal() : m_ChildAlignment.VerticalFromTop();
+    protected float GetAlignmentOnAxis(int axis) => axis == 0 ? m_childAlignment.Horizontal() : m_childAlignment.VerticalFromTop();
 
     /// <summary>Places a child along an axis: <paramref name="pos"/> from the group's left or top edge, with <paramref name="size"/>.</summary>
     protected void SetChildAlongAxis(RectTransform rect, int axis, float pos, float size)
     {
         if (rect == null) return;
-        m_Tracker.Add(this, rect, DrivenTransformProperties.Anchors | (axis == 0
+        m_tracker.Add(this, rect, DrivenTransformProperties.Anchors | (axis == 0
             ? DrivenTransformProperties.AnchoredPositionX | DrivenTransformProperties.SizeDeltaX
             : DrivenTransformProperties.AnchoredPositionY | DrivenTransformProperties.SizeDeltaY));
         rect.SetInsetAndSizeFromParentEdge(axis == 0 ? RectTransform.Edge.Left : RectTransform.Edge.Top, pos, size);
@@ -122,7 +122,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
 
     protected internal override void OnDisable()
     {
-        m_Tracker.Clear();
+        m_tracker.Clear();
         if (rectTransform.parentInternal is RectTransform parent) LayoutRebuilder.MarkLayoutForRebuild(parent);
     }
 

@@ -4,24 +4,24 @@ namespace Anvil;
 [Serializable]
 public sealed class RectOffset
 {
-    public int m_Left, m_Right, m_Top, m_Bottom;
+    public int m_left, m_right, m_top, m_bottom;
 
     public RectOffset() { }
 
     public RectOffset(int left, int right, int top, int bottom)
     {
-        m_Left = left; m_Right = right; m_Top = top; m_Bottom = bottom;
+        m_left = left; m_right = right; m_top = top; m_bottom = bottom;
     }
 
-    public int left { get => m_Left; set => m_Left = value; }
-    public int right { get => m_Right; set => m_Right = value; }
-    public int top { get => m_Top; set => m_Top = value; }
-    public int bottom { get => m_Bottom; set => m_Bottom = value; }
-    public int horizontal => m_Left + m_Right;
-    public int vertical => m_Top + m_Bottom;
+    public int left { get => m_left; set => m_left = value; }
+    public int right { get => m_right; set => m_right = value; }
+    public int top { get => m_top; set => m_top = value; }
+    public int bottom { get => m_bottom; set => m_bottom = value; }
+    public int horizontal => m_left + m_right;
+    public int vertical => m_top + m_bottom;
 
     /// <summary>A rectangle (y down, as in the immediate-mode GUI) shrunk by these insets.</summary>
-    public Rect Remove(Rect r) => new(r.x + m_Left, r.y + m_Top, r.width - horizontal, r.height - vertical);
+    public Rect Remove(Rect r) => new(r.x + m_left, r.y + m_top, r.width - horizontal, r.height - vertical);
 
-    public Rect Add(Rect r) => new(r.x - m_Left, r.y - m_Top, r.width + horizontal, r.height + vertical);
+    public Rect Add(Rect r) => new(r.x - m_left, r.y - m_top, r.width + horizontal, r.height + vertical);
 }

@@ -16,12 +16,12 @@ public interface ITextMeasurer
 /// <summary>Where text layout gets its metrics: the font files' own when a reader is installed, an estimate otherwise.</summary>
 public static class TextMeasurement
 {
-    private static ITextMeasurer s_current = new EstimatedTextMeasurer();
+    private static ITextMeasurer s_current = new FontMetricsMeasurer();
 
     public static ITextMeasurer current
     {
         get => s_current;
-        set => s_current = value ?? new EstimatedTextMeasurer();
+        set => s_current = value ?? new FontMetricsMeasurer();
     }
 }
 

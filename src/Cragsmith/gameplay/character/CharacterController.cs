@@ -21,6 +21,7 @@ public partial class CharacterController : Behaviour
 #pragma warning restore CS0169
     [SerializeField] private HammerController? m_hammer;
     private WaitForSecondsRealtime? m_groundCheckWait;
+    private int m_groundMask;
 
     /// <summary>Raised with the new state whenever the sampled grounded state changes.</summary>
     public event Action<bool>? groundedChanged;
@@ -73,13 +74,15 @@ public partial class CharacterController : Behaviour
             normal = Vector3.up;
             return false;
         }
+        // Looked up once: GetMask takes its names as a new array.
+        if (m_groundMask == 0) m_groundMask = LayerMask.GetMask("Default");
         Vector3 size = box!.size * body.lossyScale;
         Vector3 half = size * 0.5f;
         Vector3 center = body.position + box.center;
         var extents = new Vector3(half.X, half.Y * 0.5f, half.Z);
         float distance = half.Y * 0.25f + 0.1f;
         _isGrounded = Physics.BoxCast(center, extents, -body.up, out RaycastHit hit, body.rotation, distance,
-            LayerMask.GetMask("Default"), QueryTriggerInteraction.Ignore);
+            m_groundMask, QueryTriggerInteraction.Ignore);
         normal = _isGrounded ? hit.normal : Vector3.Zero;
         return _isGrounded;
     }

@@ -67,6 +67,9 @@ public class HammerController : Behaviour
 
     internal int ContactCount => _collisions.Count;
 
+    /// <summary>Real time at which the swing start was last taken.</summary>
+    internal float SwingStartTime => _activateTime;
+
     /// <summary>Throws given so far, for tests and tuning.</summary>
     internal int JumpCount { get; private set; }
 
