@@ -9,6 +9,7 @@ internal sealed record LaunchOptions
     public int Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }
+    public bool Level { get; init; }
     public string? Bench { get; init; }
     public bool CheckContent { get; init; }
     public string? InputPath { get; init; }
@@ -21,6 +22,7 @@ internal sealed record LaunchOptions
           --frames N          stop after N frames
           --screenshot PATH   save a PNG of the last frame
           --scene NAME        start this scene instead of the first one
+          --level NAME        play this level scene on its own: pointer controls, revive after a death
           --bench NAME        run a benchmark and print its figures
           --check-content     load every content file, print every error, exit 1 on any
           --input FILE        replay a file of timed touches and keys into the input
@@ -41,6 +43,7 @@ internal sealed record LaunchOptions
                 "--frames" => options with { Frames = ParseCount(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--scene" => options with { Scene = Value() },
+                "--level" => options with { Scene = Value(), Level = true },
                 "--bench" => options with { Bench = Value() },
                 "--check-content" => options with { CheckContent = true },
                 "--input" => options with { InputPath = Value() },

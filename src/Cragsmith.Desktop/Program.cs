@@ -57,6 +57,7 @@ try
         return 2;
     }
     SceneManager.LoadScene(scene);
+    if (options.Level) Object.DontDestroyOnLoad(new GameObject("LevelPlaySession", typeof(Cragsmith.Gameplay.LevelPlaySession)));
     int frames = host.Run(options.Frames > 0 ? options.Frames : headless ? 1 : 0);
     Console.WriteLine($"Ran {frames} frames{(headless ? " headless" : "")}.");
     if (scripted?.Recording is { } recording && options.RecordPath is { } recordPath)

@@ -1,0 +1,72 @@
+using Skelmor;
+
+namespace Cragsmith.Tests.Gameplay.Cameras;
+
+public sealed class MainMenuCameraControllerTests
+{
+    private static MainMenuCameraController MakeRig(out Animator animator)
+    {
+        var go = new GameObject("MenuCamera");
+        animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new RuntimeAnimatorController
+        {
+            parameters = { new AnimatorControllerParameter { name = MainMenuCameraController.blendABStateParamName } },
+        };
+        return go.AddComponent<MainMenuCameraController>();
+    }
+
+    [Fact]
+    public void Awake_TakesTheAnimatorOnItsObject()
+    {
+        using var engine = HeadlessEngine.Start();
+        MainMenuCameraController rig = MakeRig(out Animator animator);
+        Assert.True(rig.animator == animator);
+    }
+
+    [Fact]
+    public void SetToFocus_EasesTheBlendTowardOneAndWritesItToTheAnimator()
+    {
+        using var engine = HeadlessEngine.Start();
+        MainMenuCameraController rig = MakeRig(out Animator animator);
+        rig.SetToFocus();
+        engine.Frame(0.25f);
+        Assert.Equal(0.25f, rig.currentABStateTransition, 5);
+        engine.Frame(0.25f);
+        Assert.Equal(0.4375f, rig.currentABStateTransition, 5);
+        Assert.Equal(rig.currentABStateTransition, animator.GetFloat("ABState"));
+    }
+
+    [Fact]
+    public void SetToFocusTwice_ChangesNothingTheSecondTime()
+    {
+        using var engine = HeadlessEngine.Start();
+        MainMenuCameraController rig = MakeRig(out _);
+        rig.SetToFocus();
+        engine.Frame(0.25f);
+        rig.SetToFocus();
+        Assert.Equal(1f, rig.ABStateTransitionTarget);
+        Assert.Equal(0.25f, rig.currentABStateTransition, 5);
+    }
+
+    [Fact]
+    public void SwitchingBackDuringABlend_ReversesFromTheCurrentValue()
+    {
+        using var engine = HeadlessEngine.Start();
+        MainMenuCameraController rig = MakeRig(out _);
+        rig.SetToFocus();
+        engine.Frame(0.25f);
+        rig.SetToPanarama();
+        engine.Frame(0.25f);
+        Assert.Equal(0.1875f, rig.currentABStateTransition, 5);
+    }
+
+    [Fact]
+    public void AtItsTarget_TheBlendIsNotWritten()
+    {
+        using var engine = HeadlessEngine.Start();
+        MainMenuCameraController rig = MakeRig(out Animator animator);
+        animator.SetFloat("ABState", 0.7f);
+        engine.Frames(3);
+        Assert.Equal(0.7f, animator.GetFloat("ABState"));
+    }
+}
