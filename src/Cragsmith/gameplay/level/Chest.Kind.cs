@@ -1,7 +1,7 @@
 namespace Cragsmith.Gameplay;
 
 /// <summary>A chest of the level; its kind is shared by the level controller's chest events.</summary>
-public partial class Chest : Behaviour
+public partial class Chest
 {
     public enum Kind
     {

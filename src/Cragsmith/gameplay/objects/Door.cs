@@ -4,8 +4,9 @@ using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Charact
 namespace Cragsmith.Gameplay;
 
 /// <summary>
-/// The exit door: every character collider tagged "Player" that enters its trigger opens the door for that
-/// character (the level controller then runs the win); the firework shows 0.1 s after the first arrival.
+/// The exit door: a character whose own "Player" collider enters its trigger reaches the exit, and the level
+/// controller runs its win. Each character's arrival is reported once, however often its box bounces in and out
+/// (in a single-player level: once per level); the firework shows 0.1 s after the first arrival.
 /// </summary>
 public class Door : Behaviour
 {
@@ -14,6 +15,7 @@ public class Door : Behaviour
     public GameObject? firework;
     [SerializeField] private bool _activated;
     private Collider? _collider;
+    private readonly List<CharacterController> _arrived = new(1);
 
     public bool activated => _activated;
 
@@ -21,10 +23,11 @@ public class Door : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(Tags.Player)) return;
         if (_collider != null) Physics.IgnoreCollision(_collider!, other);
         CharacterController? character = other.GetComponent<CharacterController>();
-        if (character == null) return;
+        if (character == null || _arrived.Contains(character!)) return;
+        _arrived.Add(character!);
         if (!_activated) Timer.Delayed(FireworkDelay, ShowFirework);
         _activated = true;
         D.Log("[Door]", other.name, other);

@@ -1,9 +1,9 @@
 namespace Cragsmith.Gameplay;
 
 /// <summary>
-/// A kill zone: a character whose "Player" collider enters the trigger dies, and revives at <see cref="spawn"/>.
-/// The death component is looked up on the touching character, so in a race the right player dies; a collider
-/// without one falls back to the scene's first.
+/// A kill zone: the character whose "Player" collider enters the trigger dies, and revives at <see cref="spawn"/>.
+/// The death component is the touching character's own, so in a race the right player dies; a "Player" collider
+/// that belongs to no character is ignored with a warning.
 /// </summary>
 public class Trap : Behaviour
 {
@@ -12,12 +12,16 @@ public class Trap : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player")) return;
-        CharacterDeath? death = other.GetComponentInChildren<CharacterDeath>();
-        if (death == null) death = FindObjectOfType<CharacterDeath>();
-        if (death == null || spawn == null)
+        if (!other.CompareTag(Tags.Player)) return;
+        CharacterDeath? death = other.GetComponentInParent<CharacterDeath>();
+        if (death == null)
         {
-            Debug.LogError(death == null ? "Trap: no CharacterDeath to kill." : $"Trap '{name}' has no spawn point.", this);
+            Debug.LogWarning($"Trap '{name}': '{other.name}' is tagged Player but belongs to no character with a CharacterDeath.", this);
+            return;
+        }
+        if (spawn == null)
+        {
+            Debug.LogError($"Trap '{name}' has no spawn point.", this);
             return;
         }
         characterDeath = death;

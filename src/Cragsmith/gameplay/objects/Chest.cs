@@ -1,0 +1,40 @@
+using Assets.Skelmor.Framework.Systems;
+
+namespace Cragsmith.Gameplay;
+
+/// <summary>
+/// A chest: the level controller hears when the character reaches it and leaves it (the screen offers its
+/// content); unlocking hides it. An urn reacts to nothing.
+/// </summary>
+public partial class Chest : MonoComponent<Chest>, IBobbing
+{
+    public Kind cheastType = Kind.Wooden;
+    public GameControl? gameControl;
+    public Rigidbody? body;
+    public bool rotate = true;
+    public int id;
+    public GameObject? m_root;
+    public PersistentEvent onPicked = new();
+    public Vector3 moveOrigin;
+
+    Rigidbody? IBobbing.body => body;
+    Vector3 IBobbing.moveOrigin { get => moveOrigin; set => moveOrigin = value; }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (cheastType == Kind.Urn || !other.CompareTag(Tags.Player) || gameControl == null) return;
+        gameControl!.OpenChest(id, cheastType);
+        onPicked.Invoke();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (cheastType == Kind.Urn || !other.CompareTag(Tags.Player) || gameControl == null) return;
+        gameControl!.CloseChest(id, cheastType);
+    }
+
+    public void Deactivate()
+    {
+        if (m_root != null) m_root!.SetActive(false);
+    }
+}

@@ -1,0 +1,59 @@
+using Assets.Skelmor.Framework.Systems;
+
+namespace Cragsmith.Gameplay;
+
+/// <summary>
+/// Spins and bobs every registered pick-up of one kind together: one shared orientation turning at
+/// <see cref="rotationSpeed"/> degrees per second about <see cref="rotationAxis"/>, and one shared offset
+/// <see cref="moveOffset"/> × sin(game time × <see cref="moveSpeed"/>) about each one's origin. The bodies move
+/// kinematically once a frame.
+/// </summary>
+public abstract class SpinAndBobSystem<T> : MonoSystem<T> where T : MonoComponent<T>, IBobbing
+{
+    public Vector3 startRotation;
+    public Vector3 rotationAxis = Vector3.UnitY;
+    public float rotationSpeed = 180f;
+    public float moveSpeed = 1f;
+    public Vector3 moveOffset = new(0f, 0.2f, 0f);
+    protected Quaternion m_deltaRotation;
+    protected Quaternion m_rotation;
+    protected Vector3 m_position;
+
+    protected override void Start()
+    {
+        m_rotation = Quaternion.Euler(startRotation);
+        m_deltaRotation = Quaternion.AngleAxis(rotationSpeed, rotationAxis);
+        List<T> list = components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Rigidbody? body = list[i].body;
+            if (body != null) list[i].moveOrigin = body!.position;
+        }
+    }
+
+    protected override void Update()
+    {
+        m_rotation = m_rotation * Quaternion.Slerp(Quaternion.Identity, m_deltaRotation, Time.smoothDeltaTime);
+        m_position = moveOffset * MathF.Sin(Time.time * moveSpeed);
+        List<T> list = components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            T item = list[i];
+            if (!Moves(item)) continue;
+            Rigidbody? body = item.body;
+            if (body == null) continue;
+            body!.MoveRotation(m_rotation);
+            body.MovePosition(item.moveOrigin + m_position);
+        }
+    }
+
+    /// <summary>Whether this system moves <paramref name="item"/> this frame.</summary>
+    protected virtual bool Moves(T item) => true;
+}
+
+/// <summary>A pick-up moved by a <see cref="SpinAndBobSystem{T}"/>.</summary>
+public interface IBobbing
+{
+    Rigidbody? body { get; }
+    Vector3 moveOrigin { get; set; }
+}
