@@ -9,6 +9,9 @@ public class PhysMovingPlatform : Behaviour
 {
     public const float LegLength = 2f;
 
+    // Steps of 0.02 s add up to a hair under 2 after 100 steps; without the slack a leg would take one step more.
+    private const float EndSlack = 1e-4f;
+
     public bool active;
     public MotionType motion = MotionType.PingPong;
     public TargetType target = TargetType.target_A;
@@ -34,7 +37,7 @@ public class PhysMovingPlatform : Behaviour
             : Vector3.Lerp(targ_A!.position, targ_B!.position, e);
         if (_rigidbody != null && _rigidbody!.isKinematic) _rigidbody.MovePosition(position);
         else transform.position = position;
-        if (timer >= LegLength)
+        if (timer >= LegLength - EndSlack)
         {
             timer = 0f;
             target = target == TargetType.target_A ? TargetType.target_B : TargetType.target_A;

@@ -27,6 +27,8 @@ public class PhysPlatformFollow : Behaviour
             character = found!.gameObject;
         }
         getCharacter = false;
+        // The first physics step may report the character inside before this look-up found it.
+        if (playerStay || hammerStay) character!.transform.SetParent(transform, true);
     }
 
     protected override void OnTriggerEnter(Collider other)
