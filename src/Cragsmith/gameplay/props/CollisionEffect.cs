@@ -4,7 +4,8 @@ namespace Cragsmith.Gameplay;
 
 /// <summary>
 /// Hit particles and a sound where its object strikes something while moving fast (squared speed above
-/// <see cref="speedCharacter"/>); with <see cref="delay"/> it then rests <see cref="timerDelay"/> seconds.
+/// <see cref="speedCharacter"/>); with <see cref="delay"/> it then rests <see cref="timerDelay"/> seconds. The speed is
+/// the one the body struck with, taken before the physics step: after it, a body stopped by the hit stands still.
 /// </summary>
 public class CollisionEffect : Behaviour
 {
@@ -17,6 +18,7 @@ public class CollisionEffect : Behaviour
     public float timer;
     public bool activeEffect = true;
     private Rigidbody? _rigidbody;
+    private float _speedBeforeStep;
 
     /// <summary>How many hits have shown so far.</summary>
     public int shown { get; private set; }
@@ -27,9 +29,14 @@ public class CollisionEffect : Behaviour
         _rigidbody = GetComponent<Rigidbody>();
     }
 
+    protected override void FixedUpdate()
+    {
+        if (_rigidbody != null) _speedBeforeStep = _rigidbody!.velocity.LengthSquared();
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!activeEffect || _rigidbody == null || _rigidbody!.velocity.LengthSquared() <= speedCharacter) return;
+        if (!activeEffect || _rigidbody == null || _speedBeforeStep <= speedCharacter) return;
         shown++;
         if (particle != null)
         {
