@@ -44,7 +44,7 @@ ScriptedInputBackend? scripted = replay is not null || options.RecordPath is not
 if (scripted is not null) backend = scripted;
 try
 {
-    var host = new EngineHost(backend);
+    var host = new EngineHost(backend, frameTime: options.FrameTime);
     DemoScene.Register();
     CanvasDemoScene.Register();
     string scene = options.Scene ?? DemoScene.Name;
