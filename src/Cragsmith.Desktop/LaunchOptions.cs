@@ -10,6 +10,7 @@ internal sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public string? Scene { get; init; }
     public bool Level { get; init; }
+    public double FrameTime { get; init; }
     public string? Bench { get; init; }
     public bool CheckContent { get; init; }
     public string? InputPath { get; init; }
@@ -23,6 +24,7 @@ internal sealed record LaunchOptions
           --screenshot PATH   save a PNG of the last frame
           --scene NAME        start this scene instead of the first one
           --level NAME        play this level scene on its own: pointer controls, revive after a death
+          --frame-time SEC    every frame advances the clock by SEC seconds (replays match headless runs)
           --bench NAME        run a benchmark and print its figures
           --check-content     load every content file, print every error, exit 1 on any
           --input FILE        replay a file of timed touches and keys into the input
@@ -44,6 +46,7 @@ internal sealed record LaunchOptions
                 "--screenshot" => options with { ScreenshotPath = Value() },
                 "--scene" => options with { Scene = Value() },
                 "--level" => options with { Scene = Value(), Level = true },
+                "--frame-time" => options with { FrameTime = ParseSeconds(arg, Value()) },
                 "--bench" => options with { Bench = Value() },
                 "--check-content" => options with { CheckContent = true },
                 "--input" => options with { InputPath = Value() },
@@ -54,6 +57,11 @@ internal sealed record LaunchOptions
         }
         return options;
     }
+
+    private static double ParseSeconds(string option, string value) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && s <= 1
+            ? s
+            : throw new ArgumentException($"{option} needs seconds between 0 and 1, not '{value}'.");
 
     private static int ParseCount(string option, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)

@@ -45,7 +45,7 @@ if (scripted is not null) backend = scripted;
 IAudioDevice? audio = null;
 try
 {
-    var host = new EngineHost(backend);
+    var host = new EngineHost(backend, frameTime: options.FrameTime);
     if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
     DemoScene.Register();
     CanvasDemoScene.Register();

@@ -3,10 +3,19 @@ namespace Anvil;
 /// <summary>Runs an engine with the real clock until the window closes, the game quits or a frame limit is reached.</summary>
 public sealed class EngineHost
 {
-    public EngineHost(IBackend backend, int seed = 0)
+    private readonly ManualClock? m_steppedClock;
+    private readonly double m_frameTime;
+
+    /// <param name="backend">The window or the null backend.</param>
+    /// <param name="seed">The random seed; 0 takes one from the system tick count.</param>
+    /// <param name="frameTime">Seconds every frame advances the clock by, whatever the wall time; 0 (default) runs on
+    /// the real clock. A fixed frame time makes a replayed input play in the window exactly as it does headless.</param>
+    public EngineHost(IBackend backend, int seed = 0, double frameTime = 0)
     {
         Debug.SetMainThread();
-        Core = new EngineCore(new RealClock(), backend)
+        m_frameTime = frameTime;
+        if (frameTime > 0) m_steppedClock = new ManualClock();
+        Core = new EngineCore(m_steppedClock is null ? new RealClock() : m_steppedClock, backend)
         {
             Random = new RandomSource(seed != 0 ? seed : Environment.TickCount),
         };
@@ -25,6 +34,7 @@ public sealed class EngineHost
         int frames = 0;
         while (!Core.Backend.CloseRequested && !Core.QuitRequested && (maxFrames <= 0 || frames < maxFrames))
         {
+            m_steppedClock?.Advance(m_frameTime);
             Core.RunFrame();
             frames++;
             AfterFrame?.Invoke(frames);

@@ -120,7 +120,8 @@ public sealed partial class PhysicsWorld
         {
             Rigidbody b = m_bodies[i];
             JBody jb = b.m_jbody!;
-            if (b.isKinematic && (b.m_hasMoveTarget || b.m_hasRotateTarget))
+            b.m_kinematicMoved = b.isKinematic && (b.m_hasMoveTarget || b.m_hasRotateTarget);
+            if (b.m_kinematicMoved)
             {
                 // A kinematic move lasts one step; the next one comes with the next MovePosition.
                 if (b.m_hasMoveTarget) jb.Velocity = JVector.Zero;
@@ -133,6 +134,9 @@ public sealed partial class PhysicsWorld
         {
             Rigidbody b = m_writeOrder[i];
             if (b.interpolation != RigidbodyInterpolation.None) continue;
+            // A kinematic body that no MovePosition drove follows its transform: writing its pose from the start of
+            // the step back would pull it behind a parent that moved during the step (a ragdoll riding its owner).
+            if (b.isKinematic && !b.m_kinematicMoved) continue;
             JBody jb = b.m_jbody!;
             WritePose(b, jb.Position.ToNumerics(), jb.Orientation.ToNumerics());
         }

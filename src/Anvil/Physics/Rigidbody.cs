@@ -30,6 +30,7 @@ public class Rigidbody : Component
     internal int m_syncedVersion = int.MinValue;
     internal int m_id;
     internal int m_depth;     // transform depth, so parents' poses are written before their children's
+    internal bool m_kinematicMoved;   // a MovePosition or MoveRotation drove this kinematic body in the last step
     internal bool m_inSync;   // the transform showed the simulated pose before this round of writes
     internal readonly List<Collider> m_riders = new(1); // colliders hosted by this body, by id
     internal Vector3 m_pendingLinear;   // velocity change waiting for the next step

@@ -7,6 +7,7 @@ internal static class Benchmarks
     {
         ["frame"] = FrameBenchmark.Run,
         ["climb"] = ClimbBenchmark.Run,
+        ["level"] = LevelBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,

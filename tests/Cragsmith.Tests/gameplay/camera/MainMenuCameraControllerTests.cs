@@ -70,3 +70,23 @@ public sealed class MainMenuCameraControllerTests
         Assert.Equal(0.7f, animator.GetFloat("ABState"));
     }
 }
+
+public sealed class MenuControlTests
+{
+    [Fact]
+    public void MenuControl_ForwardsTheCameraViews()
+    {
+        using var engine = HeadlessEngine.Start();
+        var rig = new GameObject("MenuCamera").AddComponent<MainMenuCameraController>();
+        var menu = new GameObject("Menu");
+        menu.SetActive(false);
+        Cragsmith.Gameplay.MenuControl control = menu.AddComponent<Cragsmith.Gameplay.MenuControl>();
+        CharacterRig.Set(control, "_mainMenuCamera", rig);
+        menu.SetActive(true);
+        control.SetMainMenuCameraToFocus();
+        Assert.Equal(1f, rig.ABStateTransitionTarget);
+        control.SetMainMenuCameraToPanaram();
+        Assert.Equal(0f, rig.ABStateTransitionTarget);
+        control.SetCharacterProfile(new Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterProfile());
+    }
+}

@@ -6,38 +6,47 @@ namespace Cragsmith.Tests.Gameplay.Level;
 
 public sealed class Crag01ReplayTests(ITestOutputHelper output)
 {
-    private sealed record Trace(List<Vector3> positions, bool won, int deaths, float levelTime);
+    private const float FrameTime = 0.02f;
 
-    private static Trace Replay(RecordedPlay play)
+    private sealed record Run(List<Vector3> trace, bool won, bool winPlayed, int deaths, float levelTime);
+
+    private static Run Replay(InputScript script)
     {
         using var engine = HeadlessEngine.Start();
-        var level = new LevelScene(engine);
-        LevelPlaySession session = new GameObject("Session").AddComponent<LevelPlaySession>();
-        var positions = new List<Vector3>();
-        for (int i = 0; i < play.frames.Count; i++)
+        engine.Core.SetBackend(new ScriptedInputBackend(engine.Backend, script));
+        // The same order as the program's level entry: the scene is asked for, then the session made beside it.
+        SceneManager.LoadScene(LevelScene.Name);
+        var sessionObject = new GameObject("LevelPlaySession", typeof(LevelPlaySession));
+        Object.DontDestroyOnLoad(sessionObject);
+        LevelPlaySession session = sessionObject.GetComponent<LevelPlaySession>()!;
+        engine.Frame(FrameTime);
+        GameControl control = Object.FindObjectOfType<GameControl>()!;
+        var trace = new List<Vector3>();
+        int frames = (int)(script.Duration / FrameTime) + 50;
+        for (int i = 0; i < frames; i++)
         {
-            play.Feed(engine.Input, i);
-            engine.Frame();
-            if (i % 60 == 0) positions.Add(level.character.transform.position);
+            engine.Frame(FrameTime);
+            if (i % 50 == 0 && control.Character != null) trace.Add(control.Character!.transform.position);
         }
-        engine.Advance(1f);
-        positions.Add(level.character.transform.position);
-        return new Trace(positions, session.won, session.deaths, level.control.time);
+        trace.Add(control.Character!.transform.position);
+        WinAnimations win = control.Character.GetComponentInChildren<WinAnimations>()!;
+        return new Run(trace, session.won, win.new_hammer != null && !win.softSwap, session.deaths, control.time);
     }
 
     [Fact]
-    public void RecordedClimb_ReachesTheDoorAndWins_TheSameOnEveryRun()
+    public void RecordedClimb_ReachesTheDoorAndPlaysTheWin_TheSameOnEveryRun()
     {
-        RecordedPlay play = RecordedPlay.Load(RecordedPlay.PathOf("Crag01"));
+        InputScript script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "recordings", "Crag01.input"));
         var clock = Stopwatch.StartNew();
-        Trace first = Replay(play);
+        Run first = Replay(script);
         double wall = clock.Elapsed.TotalSeconds;
-        Trace second = Replay(play);
-        output.WriteLine($"{play.frames.Count / 60f:0.0} s of play replayed in {wall:0.00} s of wall time; end {first.positions[^1]}");
+        Run second = Replay(script);
+        output.WriteLine($"{script.Duration:0.0} s of play replayed in {wall:0.00} s of wall time; the box ended at {first.trace[^1]}");
 
-        Assert.True(first.won, $"the climb did not reach the door; it ended at {first.positions[^1]}");
-        Assert.True(first.positions[^1].X > 14.9f);
-        Assert.Equal(first.positions, second.positions);
+        Assert.True(first.won, $"the climb did not reach the door; the box ended at {first.trace[^1]}");
+        Assert.True(first.winPlayed, "the win sequence did not run to its end");
+        Assert.True(first.trace[^1].X > 14.9f, $"ended at {first.trace[^1]}");
+        Assert.Equal(first.trace, second.trace);
         Assert.Equal(first.deaths, second.deaths);
         Assert.Equal(first.levelTime, second.levelTime);
     }
