@@ -16,6 +16,7 @@ internal sealed record LaunchOptions
     public string? InputPath { get; init; }
     public string? RecordPath { get; init; }
     public string? RecordClimbPath { get; init; }
+    public string? RecordLevel { get; init; }
 
     public const string Usage = """
         Usage: Cragsmith [options]
@@ -30,6 +31,7 @@ internal sealed record LaunchOptions
           --input FILE        replay a file of timed touches and keys into the input
           --record FILE       write the touches and keys of this run to a file, for --input
           --record-climb FILE play the scripted climb of TestClimb headless and write its input
+          --record-level NAME FILE  play the scripted bot of a level headless and write its input
         """;
 
     public static LaunchOptions Parse(string[] args)
@@ -52,6 +54,7 @@ internal sealed record LaunchOptions
                 "--input" => options with { InputPath = Value() },
                 "--record" => options with { RecordPath = Value() },
                 "--record-climb" => options with { RecordClimbPath = Value() },
+                "--record-level" => options with { RecordLevel = Value(), RecordPath = Value() },
                 _ => throw new ArgumentException($"Unknown option '{arg}'."),
             };
         }

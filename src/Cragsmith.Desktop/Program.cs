@@ -20,6 +20,7 @@ Debug.AddSink(new ConsoleLogSink { MinimumLevel = LogType.Warning });
 
 if (options.Bench is { } bench) return Benchmarks.Run(bench);
 if (options.RecordClimbPath is { } climbPath) return RecordClimb(climbPath);
+if (options.RecordLevel is { } levelName) return RecordLevel(levelName, options.RecordPath!);
 
 // The window library ends the process when it cannot reach a display, so without one the null backend runs.
 bool headless = options.Headless || !RaylibBackend.HasDisplay;
@@ -88,6 +89,19 @@ static int CheckContent()
     foreach (string problem in problems) Console.Error.WriteLine(problem);
     Console.WriteLine(problems.Count == 0 ? $"Content is sound: {Application.contentPath}" : $"{problems.Count} content errors.");
     return problems.Count == 0 ? 0 : 1;
+}
+
+static int RecordLevel(string scene, string path)
+{
+    using var engine = Anvil.Testing.HeadlessEngine.Start();
+    Cragsmith.Gameplay.LevelBot bot = Cragsmith.Gameplay.LevelBots.For(scene);
+    InputScript script = Cragsmith.Gameplay.LevelRecorder.Record(scene, bot, dt => engine.Frame(dt), () => engine.Clock.Now);
+    AtomicFile.WriteAllText(path, script.Write());
+    var control = Object.FindObjectOfType<Cragsmith.Gameplay.GameControl>()!;
+    var session = Object.FindObjectOfType<Cragsmith.Gameplay.LevelPlaySession>()!;
+    Console.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {Path.GetFullPath(path)}; " +
+        $"the box ended at {control.Character!.transform.position} on step '{bot.StepName}', won {session.won}, deaths {session.deaths}.");
+    return 0;
 }
 
 static int RecordClimb(string path)
