@@ -95,7 +95,8 @@ static int RecordLevel(string scene, string path)
 {
     using var engine = Anvil.Testing.HeadlessEngine.Start();
     Cragsmith.Gameplay.LevelBot bot = Cragsmith.Gameplay.LevelBots.For(scene);
-    InputScript script = Cragsmith.Gameplay.LevelRecorder.Record(scene, bot, dt => engine.Frame(dt), () => engine.Clock.Now);
+    InputScript script = Cragsmith.Gameplay.LevelRecorder.Record(scene, bot, dt => engine.Frame(dt), () => engine.Clock.Now,
+        trace: Environment.GetEnvironmentVariable("CRAGSMITH_TRACE") is null ? null : Console.WriteLine);
     AtomicFile.WriteAllText(path, script.Write());
     var control = Object.FindObjectOfType<Cragsmith.Gameplay.GameControl>()!;
     var session = Object.FindObjectOfType<Cragsmith.Gameplay.LevelPlaySession>()!;

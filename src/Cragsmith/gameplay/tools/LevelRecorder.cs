@@ -12,7 +12,7 @@ public static class LevelRecorder
     public const float FrameTime = 0.02f;
 
     /// <summary>Plays <paramref name="scene"/> with <paramref name="bot"/> in the current engine and returns the input it gave.</summary>
-    public static InputScript Record(string scene, LevelBot bot, Action<float> frame, Func<double> clock, float maxSeconds = 90f)
+    public static InputScript Record(string scene, LevelBot bot, Action<float> frame, Func<double> clock, float maxSeconds = 90f, Action<string>? trace = null)
     {
         SceneManager.LoadScene(scene);
         var sessionObject = new GameObject("LevelPlaySession", typeof(LevelPlaySession));
@@ -41,6 +41,8 @@ public static class LevelRecorder
                 script.Add(when, e);
             }
             frame(FrameTime);
+            if (trace != null && i % 25 == 0 && character != null)
+                trace($"{t,6:F2} s  box {character!.transform.position}  step '{bot.StepName}'  deaths {session.deaths}  won {session.won}");
         }
         if (down)
         {
