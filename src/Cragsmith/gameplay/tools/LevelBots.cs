@@ -18,7 +18,10 @@ public static class LevelBots
         .Sweep("to the door", (box, s, session) => Won(session) || s > 60f)
         .Hold("rest", new Vector3(1f, 1f, 0f), 1.5f);
 
-    public static LevelBot Crag03() => Crag02();
+    public static LevelBot Crag03() => new LevelBot()
+        .Hold("settle", new Vector3(1f, 1f, 0f), 0.8f)
+        .Sweep("to the door", (box, s, session) => Won(session) || s > 80f)
+        .Hold("rest", new Vector3(1f, 1f, 0f), 1.5f);
 
     public static LevelBot Crag04() => Crag02();
 }
