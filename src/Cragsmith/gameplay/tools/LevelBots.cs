@@ -32,14 +32,14 @@ public static class LevelBots
         return new LevelBot()
             .Hold("settle", new Vector3(1f, 1f, 0f), 0.8f)
             .Sweep("to the axe", (box, s, session) => box.X > -0.6f)
-            .Wait("wait for a stroke", new Vector3(-0.8f, 0.8f, 0f), (box, s, session) =>
+            .Wait("wait for a stroke", new Vector3(0f, 1.2f, 0f), (box, s, session) =>
             {
                 if (axe == null) axe = Object.FindObjectOfType<TrapAxeAuto>();
                 if (axe!.attack) axeSwung = true;
                 return axeSwung && !axe.attack;
             })
             .Sweep("under the axe", (box, s, session) => box.X > 4.2f || session.deaths > 0 && s > 6f)
-            .Wait("wait for a burst", new Vector3(-0.8f, 0.8f, 0f), (box, s, session) =>
+            .Wait("wait for a burst", new Vector3(0f, 1.2f, 0f), (box, s, session) =>
             {
                 if (flame == null) flame = Object.FindObjectOfType<TrapFlameThrowerAuto>();
                 if (flame!.attack) flameBurnt = true;
