@@ -8,6 +8,7 @@ internal static class Benchmarks
         ["frame"] = FrameBenchmark.Run,
         ["climb"] = ClimbBenchmark.Run,
         ["level"] = LevelBenchmark.Run,
+        ["chapter"] = LevelBenchmark.RunChapter,
         ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
