@@ -21,9 +21,8 @@ public static class ClimbRecorder
         CharacterController character = Object.FindObjectOfType<CharacterController>()
             ?? throw new InvalidOperationException($"The scene '{SceneName}' has no character.");
         Camera camera = Camera.main ?? throw new InvalidOperationException($"The scene '{SceneName}' has no main camera.");
-        var script = new InputScript();
+        var finger = new ScriptedFinger();
         var program = new ClimbProgram();
-        bool down = false;
         float t = 0f;
         for (int i = 0; i < 60 * 50 && !program.Done; i++)
         {
@@ -31,24 +30,11 @@ public static class ClimbRecorder
             double when = clock() + FrameTime;
             float untilRefresh = character.hammer!.SwingStartTime + 0.2f - (float)when;
             Vector3? target = program.Target(t, character.transform.position, untilRefresh);
-            if (target is { } world)
-            {
-                Vector3 screen = camera.WorldToScreenPoint(world);
-                var e = new InputEvent(down ? InputEventKind.PointerMove : InputEventKind.PointerDown, 0, new Vector2(screen.X, screen.Y));
-                down = true;
-                EngineCore.Current.InputQueue.Enqueue(e);
-                script.Add(when, e);
-            }
+            if (target is { } world) finger.Aim(camera.WorldToScreenPoint(world), when);
             frame(FrameTime);
         }
-        if (down)
-        {
-            var up = new InputEvent(InputEventKind.PointerUp, 0, new Vector2(Input.mousePosition.X, Input.mousePosition.Y));
-            script.Add(clock() + FrameTime, up);
-            EngineCore.Current.InputQueue.Enqueue(up);
-            frame(FrameTime);
-        }
-        return script;
+        if (finger.Lift(clock() + FrameTime)) frame(FrameTime);
+        return finger.Script;
     }
 }
 

@@ -21,8 +21,7 @@ public static class LevelRecorder
         frame(FrameTime);
         GameControl control = Object.FindObjectOfType<GameControl>()
             ?? throw new InvalidOperationException($"The scene '{scene}' has no GameControl.");
-        var script = new InputScript();
-        bool down = false;
+        var finger = new ScriptedFinger();
         float t = 0f;
         int frames = (int)(maxSeconds / FrameTime);
         for (int i = 0; i < frames && !bot.Done; i++)
@@ -32,26 +31,13 @@ public static class LevelRecorder
             CharacterController? character = control.ready ? control.Character : null;
             Camera? camera = control.LevelCamera;
             Vector3? target = character != null && camera != null ? bot.Target(t, character!, session) : null;
-            if (target is { } world)
-            {
-                Vector3 screen = camera!.WorldToScreenPoint(world);
-                var e = new InputEvent(down ? InputEventKind.PointerMove : InputEventKind.PointerDown, 0, new Vector2(screen.X, screen.Y));
-                down = true;
-                EngineCore.Current.InputQueue.Enqueue(e);
-                script.Add(when, e);
-            }
+            if (target is { } world) finger.Aim(camera!.WorldToScreenPoint(world), when);
             frame(FrameTime);
             if (trace != null && i % 25 == 0 && character != null)
                 trace($"{t,6:F2} s  box {character!.transform.position}  step '{bot.StepName}'  deaths {session.deaths}  won {session.won}");
         }
-        if (down)
-        {
-            var up = new InputEvent(InputEventKind.PointerUp, 0, new Vector2(Input.mousePosition.X, Input.mousePosition.Y));
-            script.Add(clock() + FrameTime, up);
-            EngineCore.Current.InputQueue.Enqueue(up);
-            frame(FrameTime);
-        }
-        return script;
+        if (finger.Lift(clock() + FrameTime)) frame(FrameTime);
+        return finger.Script;
     }
 }
 
