@@ -150,3 +150,16 @@ public sealed class PvpManagerTests
         Assert.Equal(3, reports);
     }
 }
+
+public sealed class RaceSettingsTests
+{
+    [Fact]
+    public void TheShippedRaceConfiguration_CarriesTheSettings()
+    {
+        using var engine = HeadlessEngine.Start();
+        Cragsmith.Pvp.LevelsDb db = Cragsmith.Pvp.LevelsDb.Load()!;
+        Assert.Equal(20000, db.Settings.DisconnectTimeout);
+        Assert.Equal(4, db.Settings.MaxPlayersCount);
+        Assert.Same(db.Settings, PvpManager.instance.PvPSettings);
+    }
+}
