@@ -9,9 +9,9 @@ namespace Anvil;
 /// Euler degrees [x, y, z] when read), colours as "#RRGGBBAA" (or [r, g, b, a]), rectangles as [x, y, width,
 /// height], layer masks as arrays of layer names (or numbers for unnamed layers).
 /// </summary>
-internal static class SpecialValues
+internal static class ShortFormValues
 {
-    public static bool IsSpecial(Type type) =>
+    public static bool HasShortForm(Type type) =>
         type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) ||
         type == typeof(Color) || type == typeof(Rect) || type == typeof(LayerMask);
 
