@@ -28,7 +28,7 @@ internal static class ShortFormValues
     public static bool TryRead(JsonElement e, Type type, out object? value, out bool handled)
     {
         value = null;
-        handled = IsSpecial(type);
+        handled = HasShortForm(type);
         if (!handled) return false;
         if (type == typeof(Color)) return TryReadColor(e, out value);
         if (type == typeof(LayerMask)) return TryReadMask(e, out value);
