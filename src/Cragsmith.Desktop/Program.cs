@@ -42,11 +42,14 @@ ScriptedInputBackend? scripted = replay is not null || options.RecordPath is not
     ? new ScriptedInputBackend(backend, replay, options.RecordPath is null ? null : new InputScript())
     : null;
 if (scripted is not null) backend = scripted;
+IAudioDevice? audio = null;
 try
 {
     var host = new EngineHost(backend, frameTime: options.FrameTime);
+    if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
     DemoScene.Register();
     CanvasDemoScene.Register();
+    EffectsDemoScene.Register();
     string scene = options.Scene ?? DemoScene.Name;
     if (!SceneManager.CanLoadScene(scene))
     {
@@ -75,6 +78,7 @@ try
 }
 finally
 {
+    audio?.Dispose();
     window?.Dispose();
 }
 

@@ -138,7 +138,7 @@ namespace UiArt
             File.WriteAllText(assetPath,
                 "// Placeholder canvas art, drawn by tools/UiArt; refer to a sprite as \"UI/Atlas:name\".\n" +
                 "// Rectangles are pixels from the picture's bottom-left corner; borders are the nine-slice insets.\n" +
-                "{\n  \"$type\": \"SpriteAtlas\",\n  \"texture\": \"" + textureResource + "\",\n  \"entries\": [\n" +
+                "{\n  \"$type\": \"Anvil.SpriteAtlas\",\n  \"texture\": \"" + textureResource + "\",\n  \"entries\": [\n" +
                 string.Join("\n", m_entries) + "\n  ],\n}\n");
         }
     }

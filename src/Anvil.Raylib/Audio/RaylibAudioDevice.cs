@@ -16,6 +16,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private sealed class ClipSound
     {
         public Sound sound;
+        public RaylibAudioDevice? owner;
     }
 
     private readonly Dictionary<int, Sound> m_voices = new();
@@ -25,23 +26,46 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private RaylibAudioDevice() { }
 
+    private static bool s_silenceLogged;
+
     /// <summary>
-    /// Opens the sound device; on a machine without one (or without the native library) writes one log line and
-    /// returns the null device, so the game runs silent.
+    /// Opens the sound device; on a machine without one (or without the native library) writes one log line (once
+    /// per process) and returns the null device, so the game runs silent.
     /// </summary>
     public static IAudioDevice OpenOrSilent()
     {
-        try
+        if (SoundOutputMayExist())
         {
-            Raylib_cs.Raylib.InitAudioDevice();
-            if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+            try
+            {
+                Raylib_cs.Raylib.InitAudioDevice();
+                if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                Debug.LogWarning("Audio: the sound library could not be loaded (" + e.Message + ").");
+            }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        if (!s_silenceLogged)
         {
-            Debug.LogWarning("Audio: the sound library could not be loaded (" + e.Message + ").");
+            s_silenceLogged = true;
+            Debug.LogWarning("Audio: no sound device; the game runs silent.");
         }
-        Debug.Log("Audio: no sound device; the game runs silent.");
         return new NullAudioDevice();
+    }
+
+    /// <summary>
+    /// False when a Linux machine plainly has no sound output (no sound card and no sound server), so that opening
+    /// the device is not even tried and the sound libraries print nothing.
+    /// </summary>
+    private static bool SoundOutputMayExist()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (File.Exists("/proc/asound/cards") && !File.ReadAllText("/proc/asound/cards").Contains("no soundcards", StringComparison.Ordinal))
+            return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (string.IsNullOrEmpty(runtime)) return false;
+        return File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"));
     }
 
     public string name => "raylib";
@@ -104,7 +128,8 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private unsafe Sound SoundOf(AudioClip clip)
     {
-        if (clip.deviceHandle is ClipSound cached) return cached.sound;
+        // A handle left by a device that was closed is stale.
+        if (clip.deviceHandle is ClipSound cached && ReferenceEquals(cached.owner, this)) return cached.sound;
         ReadOnlySpan<float> data = clip.data;
         fixed (float* samples = data)
         {
@@ -117,7 +142,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
                 Data = samples,
             };
             // The sound keeps its own converted copy of the samples.
-            var loaded = new ClipSound { sound = Raylib_cs.Raylib.LoadSoundFromWave(wave) };
+            var loaded = new ClipSound { sound = Raylib_cs.Raylib.LoadSoundFromWave(wave), owner = this };
             m_loaded.Add(loaded);
             clip.deviceHandle = loaded;
             return loaded.sound;

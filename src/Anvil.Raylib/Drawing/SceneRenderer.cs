@@ -6,7 +6,7 @@ namespace Anvil.Raylib;
 
 /// <summary>
 /// The 3D pass: for each enabled camera in depth order, clears as the camera says and draws the renderers on its
-/// layers with the lit shader, solid ones first and see-through ones after, farthest first.
+/// layers with the lit shader, solid ones first and see-through ones after, farthest first, then the effects.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -18,6 +18,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FarthestFirst m_farthestFirst = new();
     private readonly Comparison<Camera> m_byDepth = static (a, b) => a.depth.CompareTo(b.depth);
     private readonly MeshBatcher m_batcher = new();
+    private readonly EffectsRenderer m_effects = new();
     private RlMaterial m_material;
 
     public SceneRenderer(GpuTextures textures)
@@ -125,6 +126,7 @@ internal sealed class SceneRenderer : IDisposable
             foreach ((float _, MeshRenderer renderer) in m_transparent) DrawRenderer(renderer, renderer.sharedMaterial);
             Rlgl.EnableDepthMask();
         }
+        m_effects.Draw(view, EffectsRegistry.Current, mask);
         RL.EndMode3D();
     }
 
@@ -165,6 +167,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        m_effects.Dispose();
         m_batcher.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();

@@ -7,7 +7,7 @@ namespace Anvil.Raylib;
 /// <summary>
 /// Draws the engine's effects in the 3D pass: particles as camera-facing quads with a soft round texture, line and
 /// trail renderers as camera-facing strips. Call <see cref="Draw"/> between <c>BeginMode3D</c> and <c>EndMode3D</c>,
-/// after the opaque meshes, with the frame's raylib camera; world positions are mirrored in z into raylib's space.
+/// after the meshes, with the frame's camera in the library's space; world positions go over through <see cref="Mirror"/>.
 /// </summary>
 /// <remarks>
 /// Effects are alpha-blended without writing depth, so they never hide each other or what lies behind them.
@@ -24,10 +24,8 @@ public sealed class EffectsRenderer : IDisposable
     private float[] m_widths = new float[64];
     private Anvil.Color[] m_colors = new Anvil.Color[64];
 
-    /// <summary>A point of the engine's world in raylib's space (z mirrored).</summary>
-    public static Vector3 ToRaylib(Vector3 world) => new(world.X, world.Y, -world.Z);
-
-    public void Draw(Camera3D camera, EffectsRegistry effects)
+    /// <summary>Draws the effects on the layers of <paramref name="cullingMask"/> as <paramref name="camera"/> sees them.</summary>
+    public void Draw(Camera3D camera, EffectsRegistry effects, int cullingMask = ~0)
     {
         if (effects.ParticleSystems.Count == 0 && effects.Lines.Count == 0 && effects.Trails.Count == 0) return;
         Vector3 forward = Vector3.Normalize(camera.Target - camera.Position);
@@ -41,19 +39,25 @@ public sealed class EffectsRenderer : IDisposable
         uint white = Rlgl.GetTextureIdDefault();
         Rlgl.SetTexture(white);
         Rlgl.Begin(Quads);
-        foreach (LineRenderer line in effects.Lines) DrawLine(line, camera.Position);
-        foreach (TrailRenderer trail in effects.Trails) DrawTrail(trail, camera.Position);
+        // Indexed loops: enumerating the read-only lists would allocate.
+        for (int i = 0; i < effects.Lines.Count; i++)
+            if (Visible(effects.Lines[i], cullingMask)) DrawLine(effects.Lines[i], camera.Position);
+        for (int i = 0; i < effects.Trails.Count; i++)
+            if (Visible(effects.Trails[i], cullingMask)) DrawTrail(effects.Trails[i], camera.Position);
         Rlgl.End();
 
         Rlgl.SetTexture(Dot().Id);
         Rlgl.Begin(Quads);
-        foreach (ParticleSystem ps in effects.ParticleSystems) DrawParticles(ps, right, up);
+        for (int i = 0; i < effects.ParticleSystems.Count; i++)
+            if (Visible(effects.ParticleSystems[i], cullingMask)) DrawParticles(effects.ParticleSystems[i], right, up);
         Rlgl.End();
         Rlgl.SetTexture(0);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
+
+    private static bool Visible(Component c, int cullingMask) => (cullingMask & (1 << c.gameObject.layer)) != 0;
 
     public void Dispose()
     {
@@ -73,9 +77,15 @@ public sealed class EffectsRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             ref ParticleSystem.Particle p = ref m_particles[i];
-            Vector3 center = ToRaylib(local ? t.TransformPoint(p.position) : p.position);
+            Vector3 center = Mirror.Point(local ? t.TransformPoint(p.position) : p.position);
             float half = p.GetCurrentSize(ps) * 0.5f;
             Vector3 r = right * half, u = up * half;
+            if (p.rotation != 0f)
+            {
+                // Spin the quad in the view plane; mirrored space turns the other way.
+                (float sin, float cos) = MathF.SinCos(-p.rotation * (MathF.PI / 180f));
+                (r, u) = (r * cos + u * sin, u * cos - r * sin);
+            }
             SetColor(p.GetCurrentColor(ps));
             Vertex(center - r - u, 0f, 1f);
             Vertex(center + r - u, 1f, 1f);
@@ -89,15 +99,9 @@ public sealed class EffectsRenderer : IDisposable
         int count = line.positionCount;
         if (count < 2) return;
         EnsurePoints(count + 1);
-        for (int i = 0; i < count; i++) m_points[i] = ToRaylib(line.GetWorldPosition(i));
+        for (int i = 0; i < count; i++) m_points[i] = Mirror.Point(line.GetWorldPosition(i));
         if (line.loop) m_points[count++] = m_points[0];
-        for (int i = 0; i < count; i++)
-        {
-            float t = (float)i / (count - 1);
-            m_widths[i] = line.WidthAt(t);
-            m_colors[i] = line.ColorAt(t);
-        }
-        Strip(count, eye);
+        Strip(line, count, eye);
     }
 
     private void DrawTrail(TrailRenderer trail, Vector3 eye)
@@ -106,24 +110,24 @@ public sealed class EffectsRenderer : IDisposable
         EnsurePoints(count + 1);
         // Newest first, starting at the object itself while the trail grows.
         int n = 0;
-        if (trail.emitting) m_points[n++] = ToRaylib(trail.transform.position);
-        for (int i = count - 1; i >= 0; i--) m_points[n++] = ToRaylib(trail.GetPosition(i));
+        if (trail.emitting) m_points[n++] = Mirror.Point(trail.transform.position);
+        for (int i = count - 1; i >= 0; i--) m_points[n++] = Mirror.Point(trail.GetPosition(i));
         if (n < 2) return;
-        for (int i = 0; i < n; i++)
-        {
-            float t = (float)i / (n - 1);
-            m_widths[i] = trail.WidthAt(t);
-            m_colors[i] = trail.ColorAt(t);
-        }
-        Strip(n, eye);
+        Strip(trail, n, eye);
     }
 
     /// <summary>
     /// A camera-facing strip through the first <paramref name="count"/> points; neighbouring quads share their edge,
     /// so joints neither overlap nor gap.
     /// </summary>
-    private void Strip(int count, Vector3 eye)
+    private void Strip(StripRenderer style, int count, Vector3 eye)
     {
+        for (int i = 0; i < count; i++)
+        {
+            float t = (float)i / (count - 1);
+            m_widths[i] = style.WidthAt(t);
+            m_colors[i] = style.ColorAt(t);
+        }
         Vector3 previousLeft = default, previousRight = default;
         for (int i = 0; i < count; i++)
         {
@@ -163,8 +167,8 @@ public sealed class EffectsRenderer : IDisposable
 
     private static void SetColor(Anvil.Color c)
     {
-        static byte B(float f) => (byte)(Math.Clamp(f, 0f, 1f) * 255f + 0.5f);
-        Rlgl.Color4ub(B(c.r), B(c.g), B(c.b), B(c.a));
+        RlColor rgba = Mirror.ToColor(c);
+        Rlgl.Color4ub(rgba.R, rgba.G, rgba.B, rgba.A);
     }
 
     private RlTexture Dot()

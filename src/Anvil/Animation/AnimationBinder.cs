@@ -1,3 +1,5 @@
+using Anvil.UI;
+
 namespace Anvil;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Anvil;
 /// </summary>
 internal sealed class AnimationBinder
 {
-    private enum SlotKind : byte { Transform, Active, Property }
+    private enum SlotKind : byte { Transform, Active, Property, GroupAlpha, GraphicColor, RectLayout }
 
     private struct Slot
     {
@@ -18,6 +20,7 @@ internal sealed class AnimationBinder
         public GameObject? gameObject;
         public IAnimatableProperties? properties;
         public int handle;
+        public Component? component;
     }
 
     private readonly Component m_owner;
@@ -72,6 +75,15 @@ internal sealed class AnimationBinder
                     break;
                 case SlotKind.Active:
                     if (slot.gameObject != null && slot.gameObject.activeSelf != v > 0.5f) slot.gameObject.SetActive(v > 0.5f);
+                    break;
+                case SlotKind.GroupAlpha:
+                    if (slot.component != null) ((CanvasGroup)slot.component!).alpha = v;
+                    break;
+                case SlotKind.GraphicColor:
+                    if (slot.component != null) SetChannel((Graphic)slot.component!, slot.channel, v);
+                    break;
+                case SlotKind.RectLayout:
+                    if (slot.component != null) SetLayout((RectTransform)slot.component!, slot.channel, v);
                     break;
                 default:
                     if (slot.properties is Object o && o == null) break;
@@ -145,8 +157,87 @@ internal sealed class AnimationBinder
                     slot.handle = handle;
                     return true;
                 }
-                return false;
+                return TryBindCanvas(target, binding, ref slot);
         }
+    }
+
+    /// <summary>
+    /// The canvas's own animatable properties: a rectangle's "m_AnchoredPosition.x/y" and "m_SizeDelta.x/y", a
+    /// group's "m_Alpha" and a graphic's "m_Color.r/g/b/a".
+    /// </summary>
+    private static bool TryBindCanvas(Transform target, CurveBinding binding, ref Slot slot)
+    {
+        if (binding.type == nameof(RectTransform))
+        {
+            int layout = binding.propertyName switch
+            {
+                "m_AnchoredPosition.x" => 0,
+                "m_AnchoredPosition.y" => 1,
+                "m_SizeDelta.x" => 2,
+                "m_SizeDelta.y" => 3,
+                _ => -1,
+            };
+            if (layout < 0 || target is not RectTransform rect) return false;
+            slot.kind = SlotKind.RectLayout;
+            slot.component = rect;
+            slot.channel = layout;
+            return true;
+        }
+        if (binding.type == nameof(CanvasGroup))
+        {
+            CanvasGroup? group = target.GetComponent<CanvasGroup>();
+            if (group == null || binding.propertyName != "m_Alpha") return false;
+            slot.kind = SlotKind.GroupAlpha;
+            slot.component = group;
+            return true;
+        }
+        int channel = binding.propertyName switch
+        {
+            "m_Color.r" => 0,
+            "m_Color.g" => 1,
+            "m_Color.b" => 2,
+            "m_Color.a" => 3,
+            _ => -1,
+        };
+        if (channel < 0) return false;
+        foreach (Graphic graphic in target.GetComponents<Graphic>())
+        {
+            if (graphic.GetType().Name != binding.type) continue;
+            slot.kind = SlotKind.GraphicColor;
+            slot.component = graphic;
+            slot.channel = channel;
+            return true;
+        }
+        return false;
+    }
+
+    private static void SetLayout(RectTransform rect, int channel, float value)
+    {
+        if (channel < 2)
+        {
+            Vector2 p = rect.anchoredPosition;
+            if (channel == 0) p.X = value;
+            else p.Y = value;
+            rect.anchoredPosition = p;
+            return;
+        }
+        Vector2 size = rect.sizeDelta;
+        if (channel == 2) size.X = value;
+        else size.Y = value;
+        rect.sizeDelta = size;
+    }
+
+    private static void SetChannel(Graphic graphic, int channel, float value)
+    {
+        Color c = graphic.color;
+        switch (channel)
+        {
+            case 0: c.r = value; break;
+            case 1: c.g = value; break;
+            case 2: c.b = value; break;
+            default: c.a = value; break;
+        }
+        graphic.color = c;
     }
 
     private TransformTarget TransformOf(Transform t)

@@ -8,6 +8,8 @@ namespace Anvil;
 /// <remarks>
 /// Transform properties: "m_LocalPosition.x/y/z", "m_LocalScale.x/y/z", "localEulerAngles.x/y/z" (degrees) and
 /// "m_LocalRotation.x/y/z/w" (a quaternion, normalised when written). GameObject: "m_IsActive" (active above 0.5).
+/// RectTransform: "m_AnchoredPosition.x/y", "m_SizeDelta.x/y". CanvasGroup: "m_Alpha". Any graphic ("Image", "Text", "RawImage", ...): "m_Color.r/g/b/a". Other components
+/// take part by implementing <see cref="IAnimatableProperties"/>.
 /// </remarks>
 [Serializable]
 public sealed class CurveBinding

@@ -4,6 +4,8 @@ namespace Anvil;
 /// A component whose float properties animation clips can drive, by name. Clips name a property by the binding's
 /// component type (the class name, e.g. "CanvasGroup") and property name (e.g. "m_Alpha", "m_Color.r"); the animator
 /// resolves each name to a handle once, when it binds, and then sets values through the handle every frame.
+/// Transforms, game objects, rectangles, canvas groups and graphics are bound by the engine itself (see
+/// <see cref="CurveBinding"/>); any other component takes part by implementing this.
 /// </summary>
 /// <example>
 /// A component that lets clips fade it:

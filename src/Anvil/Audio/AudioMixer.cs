@@ -4,7 +4,7 @@ namespace Anvil;
 /// A channel sources send their sound to. Its gain multiplies that of its parent chain, so muting or turning down
 /// "Master" acts on "Master/Music" too. Groups belong to an <see cref="AudioMixer"/> and are found by name.
 /// </summary>
-public sealed class AudioMixerGroup : Object
+public sealed class AudioMixerGroup : ScriptableObject
 {
     /// <summary>Linear gain, 0 to 1. Default 1.</summary>
     public float volume = 1f;
@@ -33,7 +33,7 @@ public sealed class AudioMixerGroup : Object
 }
 
 /// <summary>A tree of <see cref="AudioMixerGroup"/>s under one master group. Content data (an asset).</summary>
-public sealed class AudioMixer : Object
+public sealed class AudioMixer : ScriptableObject
 {
     [SerializeField] private List<AudioMixerGroup> m_groups = new();
 

@@ -9,7 +9,7 @@ namespace Anvil;
 /// device, the silent one included; a looping clip wraps. Pitch 0 holds the clip where it is. A negative pitch is
 /// played at its magnitude. <see cref="isPlaying"/> is true while the main voice or a one-shot plays (paused ones
 /// do not count). Disabling the source stops it; enabling it plays the clip again when <see cref="playOnAwake"/> is
-/// set. Volume reaching the device is volume × mixer group chain × listener volume, attenuated by distance to the
+/// set; a disabled source plays nothing (a warning says so). Setting <see cref="clip"/> ends the main voice. Volume reaching the device is volume × mixer group chain × listener volume, attenuated by distance to the
 /// listener as far as <see cref="spatialBlend"/> says. Main thread only.
 /// </remarks>
 public sealed class AudioSource : Behaviour
@@ -56,7 +56,10 @@ public sealed class AudioSource : Behaviour
         set
         {
             if (ReferenceEquals(m_clip, value)) return;
-            Stop();
+            // A new clip ends the main voice; one-shots go on.
+            StopVoice();
+            m_playing = false;
+            m_position = 0f;
             m_clip = value;
         }
     }
@@ -92,7 +95,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the clip from its start (also from a pause), stopping the main voice if it played; one-shots go on.</summary>
     public void Play()
     {
-        if (m_clip == null) return;
+        if (m_clip == null || !CanPlay()) return;
         Register();
         m_playing = true;
         m_position = 0f;
@@ -129,6 +132,7 @@ public sealed class AudioSource : Behaviour
             Debug.LogError("PlayOneShot was called with a null AudioClip.", this);
             return;
         }
+        if (!CanPlay()) return;
         Register();
         int voice = Device.Play(clip, 0f, Settings(volumeScale));
         if (m_devicePaused && voice != 0) Device.Pause(voice);
@@ -221,6 +225,24 @@ public sealed class AudioSource : Behaviour
     }
 
     private static IAudioDevice Device => AudioSystem.Current.device;
+
+    /// <summary>
+    /// A disabled or deactivated source (or one in a template) gets no updates to end its sound by, so it does not
+    /// start one. A source in a scene still being built plays once the scene is there.
+    /// </summary>
+    private bool CanPlay()
+    {
+        if (enabled && !m_destroyed && gameObjectOrNull != null && !gameObject.isTemplate && ActiveUpTheTree()) return true;
+        Debug.LogWarning($"Can not play a disabled audio source ('{(gameObjectOrNull == null ? "" : gameObject.path)}').", this);
+        return false;
+    }
+
+    private bool ActiveUpTheTree()
+    {
+        for (Transform? t = transform; t != null; t = t!.parent)
+            if (!t!.gameObject.activeSelf) return false;
+        return true;
+    }
 
     private void Register()
     {

@@ -2,16 +2,13 @@ namespace Anvil;
 
 /// <summary>
 /// The effects of one engine that the backend draws: live particle systems, line and trail renderers, in the order
-/// they were enabled; and the gravity particles fall by.
+/// they were enabled.
 /// </summary>
 public sealed class EffectsRegistry
 {
     internal readonly List<ParticleSystem> particleSystems = new();
     internal readonly List<LineRenderer> lines = new();
     internal readonly List<TrailRenderer> trails = new();
-
-    /// <summary>World units per second squared; the physics module sets its world gravity here when it starts.</summary>
-    public Vector3 gravity = new(0f, -9.81f, 0f);
 
     public static EffectsRegistry Current => EngineCore.Current.GetModule<EffectsRegistry>();
 

@@ -1,7 +1,13 @@
 namespace Anvil;
 
+/// <summary>A key of a <see cref="Gradient"/>: something at a time in 0..1.</summary>
+internal interface IGradientKey
+{
+    float Time { get; }
+}
+
 [Serializable]
-public struct GradientColorKey
+public struct GradientColorKey : IGradientKey
 {
     public Color color;
     /// <summary>0 to 1 along the gradient.</summary>
@@ -12,10 +18,12 @@ public struct GradientColorKey
         this.color = color;
         this.time = time;
     }
+
+    readonly float IGradientKey.Time => time;
 }
 
 [Serializable]
-public struct GradientAlphaKey
+public struct GradientAlphaKey : IGradientKey
 {
     public float alpha;
     public float time;
@@ -25,6 +33,8 @@ public struct GradientAlphaKey
         this.alpha = alpha;
         this.time = time;
     }
+
+    readonly float IGradientKey.Time => time;
 }
 
 /// <summary>
@@ -56,34 +66,29 @@ public sealed class Gradient
     public Color Evaluate(float time)
     {
         Color c = Color.white;
-        GradientColorKey[] ck = colorKeys;
-        if (ck.Length > 0)
+        if (colorKeys.Length > 0)
         {
-            int i = 0;
-            while (i < ck.Length && ck[i].time < time) i++;
-            if (i == 0) c = ck[0].color;
-            else if (i == ck.Length) c = ck[^1].color;
-            else
-            {
-                GradientColorKey a = ck[i - 1], b = ck[i];
-                c = Color.LerpUnclamped(a.color, b.color, b.time > a.time ? (time - a.time) / (b.time - a.time) : 0f);
-            }
+            (int i, float f) = Locate(colorKeys, time);
+            c = Color.LerpUnclamped(colorKeys[i].color, colorKeys[Math.Min(i + 1, colorKeys.Length - 1)].color, f);
         }
         float alpha = 1f;
-        GradientAlphaKey[] ak = alphaKeys;
-        if (ak.Length > 0)
+        if (alphaKeys.Length > 0)
         {
-            int i = 0;
-            while (i < ak.Length && ak[i].time < time) i++;
-            if (i == 0) alpha = ak[0].alpha;
-            else if (i == ak.Length) alpha = ak[^1].alpha;
-            else
-            {
-                GradientAlphaKey a = ak[i - 1], b = ak[i];
-                alpha = Mathf.LerpUnclamped(a.alpha, b.alpha, b.time > a.time ? (time - a.time) / (b.time - a.time) : 0f);
-            }
+            (int i, float f) = Locate(alphaKeys, time);
+            alpha = Mathf.LerpUnclamped(alphaKeys[i].alpha, alphaKeys[Math.Min(i + 1, alphaKeys.Length - 1)].alpha, f);
         }
         c.a = alpha;
         return c;
+    }
+
+    /// <summary>The key at or before <paramref name="time"/> and how far it is toward the next one (0 past either end).</summary>
+    private static (int index, float fraction) Locate<TKey>(TKey[] keys, float time) where TKey : struct, IGradientKey
+    {
+        int i = 0;
+        while (i < keys.Length && keys[i].Time < time) i++;
+        if (i == 0) return (0, 0f);
+        if (i == keys.Length) return (keys.Length - 1, 0f);
+        float from = keys[i - 1].Time, to = keys[i].Time;
+        return (i - 1, to > from ? (time - from) / (to - from) : 0f);
     }
 }

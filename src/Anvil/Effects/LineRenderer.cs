@@ -4,7 +4,7 @@ namespace Anvil;
 /// A strip through a list of points, drawn facing the camera with a width and colour that vary from the first point
 /// to the last. Points are in world space, or in the object's local space when <see cref="useWorldSpace"/> is off.
 /// </summary>
-public sealed class LineRenderer : Behaviour
+public sealed class LineRenderer : StripRenderer
 {
     [SerializeField] private Vector3[] m_positions = [new(0f, 0f, 0f), new(0f, 0f, 1f)];
     [SerializeField] private int m_positionCount = 2;
@@ -12,12 +12,6 @@ public sealed class LineRenderer : Behaviour
     public bool useWorldSpace = true;
     /// <summary>Joins the last point back to the first.</summary>
     public bool loop;
-    /// <summary>World units at the first point (before <see cref="widthMultiplier"/>). Default 1.</summary>
-    public float startWidth = 1f;
-    public float endWidth = 1f;
-    public float widthMultiplier = 1f;
-    public Color startColor = Color.white;
-    public Color endColor = Color.white;
 
     public int positionCount
     {
@@ -57,11 +51,6 @@ public sealed class LineRenderer : Behaviour
 
     /// <summary>Point <paramref name="index"/> in world space.</summary>
     public Vector3 GetWorldPosition(int index) => useWorldSpace ? GetPosition(index) : transform.TransformPoint(GetPosition(index));
-
-    /// <summary>Width at <paramref name="t"/> along the line (0 first point, 1 last), multiplier included.</summary>
-    public float WidthAt(float t) => Mathf.LerpUnclamped(startWidth, endWidth, t) * widthMultiplier;
-
-    public Color ColorAt(float t) => Color.LerpUnclamped(startColor, endColor, t);
 
     protected internal override void OnEnable() => EffectsRegistry.Current.lines.Add(this);
 

@@ -21,7 +21,7 @@ public sealed partial class ParticleSystem
         public MinMaxGradient startColor { get => m_system.m_startColor; set => m_system.m_startColor = value; }
         /// <summary>Degrees. Default 0.</summary>
         public MinMaxCurve startRotation { get => m_system.m_startRotation; set => m_system.m_startRotation = value; }
-        /// <summary>Scale of the engine's gravity (<see cref="ParticleSystem.gravity"/>) on the particles. Default 0.</summary>
+        /// <summary>Scale of the physics world's gravity (<see cref="Physics.gravity"/>) on the particles. Default 0.</summary>
         public MinMaxCurve gravityModifier { get => m_system.m_gravityModifier; set => m_system.m_gravityModifier = value; }
         public ParticleSystemSimulationSpace simulationSpace { get => m_system.m_simulationSpace; set => m_system.m_simulationSpace = value; }
         /// <summary>Multiplies the time the system runs on. Default 1.</summary>

@@ -13,7 +13,9 @@ public sealed partial class ParticleSystem
 
     private void AgeAndMove(float dt)
     {
-        Vector3 g = EffectsRegistry.Current.gravity * m_gravityModifier.Evaluate(m_duration > 0f ? m_cycleTime / m_duration : 0f);
+        float pull = m_gravityModifier.Evaluate(m_duration > 0f ? m_cycleTime / m_duration : 0f);
+        // Only a system that falls asks for the physics world.
+        Vector3 g = pull != 0f ? Physics.gravity * pull : Vector3.Zero;
         if (m_simulationSpace == ParticleSystemSimulationSpace.Local && g != Vector3.Zero)
             g = transform.InverseTransformDirection(g);
         Vector3 dv = g * dt;
@@ -85,7 +87,7 @@ public sealed partial class ParticleSystem
     {
         if (m_count >= m_maxParticles) return;
         EnsureCapacity(m_count + 1);
-        RandomSource random = m_random ??= new RandomSource((int)m_randomSeed);
+        RandomSource random = m_random ??= new RandomSource((int)m_seed);
         float cycle = m_duration > 0f ? m_cycleTime / m_duration : 0f;
 
         ShapePoint(random, out Vector3 localPos, out Vector3 localDir);
@@ -158,5 +160,5 @@ public sealed partial class ParticleSystem
         }
     }
 
-    private float Random01() => (m_random ??= new RandomSource((int)m_randomSeed)).Value();
+    private float Random01() => (m_random ??= new RandomSource((int)m_seed)).Value();
 }

@@ -39,7 +39,8 @@ public sealed partial class ParticleSystem : Behaviour
     [SerializeField] private MinMaxGradient m_colorOverLifetime = Color.white;
     [SerializeField] private bool m_sizeOverLifetimeEnabled;
     [SerializeField] private MinMaxCurve m_sizeOverLifetime = 1f;
-    /// <summary>The seed of the system's random stream; 0 takes one from the engine's random source when it wakes.</summary>
+    /// <summary>When set (the default), each copy of the system takes its own seed from the engine's random source as it wakes.</summary>
+    [SerializeField] private bool m_useAutoRandomSeed = true;
     [SerializeField] private uint m_randomSeed;
 
     private Particle[] m_particles = [];
@@ -51,6 +52,7 @@ public sealed partial class ParticleSystem : Behaviour
     private float m_emitDebt;
     private int m_burstCursor;
     private RandomSource? m_random;
+    private uint m_seed;
     private bool m_stopping;
 
     /// <summary>Raised when the system has stopped and its last particle died (before the stop action runs).</summary>
@@ -61,13 +63,6 @@ public sealed partial class ParticleSystem : Behaviour
     public ShapeModule shape => new(this);
     public ColorOverLifetimeModule colorOverLifetime => new(this);
     public SizeOverLifetimeModule sizeOverLifetime => new(this);
-
-    /// <summary>The gravity that <see cref="MainModule.gravityModifier"/> scales (see <see cref="EffectsRegistry.gravity"/>).</summary>
-    public static Vector3 gravity
-    {
-        get => EffectsRegistry.Current.gravity;
-        set => EffectsRegistry.Current.gravity = value;
-    }
 
     /// <summary>Emitting, or with live particles, and not paused.</summary>
     public bool isPlaying => m_playing && !m_paused;
@@ -86,13 +81,25 @@ public sealed partial class ParticleSystem : Behaviour
         set => m_cycleTime = Math.Clamp(value, 0f, m_duration);
     }
 
+    /// <summary>The seed of the particles' random stream; setting it turns <see cref="useAutoRandomSeed"/> off.</summary>
     public uint randomSeed
     {
-        get => m_randomSeed;
+        get => m_useAutoRandomSeed ? m_seed : m_randomSeed;
         set
         {
+            m_useAutoRandomSeed = false;
             m_randomSeed = value;
-            m_random = null;
+            Reseed();
+        }
+    }
+
+    public bool useAutoRandomSeed
+    {
+        get => m_useAutoRandomSeed;
+        set
+        {
+            m_useAutoRandomSeed = value;
+            Reseed();
         }
     }
 
@@ -111,7 +118,8 @@ public sealed partial class ParticleSystem : Behaviour
         m_cycleTime = 0f;
         m_emitDebt = 0f;
         m_burstCursor = 0;
-        if (withChildren) ForChildren(static c => c.Play(false));
+        if (withChildren && transform.childCount > 0)
+            foreach (ParticleSystem child in ChildSystems()) child.Play(false);
     }
 
     /// <summary>Stops emitting; with <see cref="ParticleSystemStopBehavior.StopEmittingAndClear"/> also removes every particle.</summary>
@@ -121,14 +129,16 @@ public sealed partial class ParticleSystem : Behaviour
         m_paused = false;
         if (stopBehavior == ParticleSystemStopBehavior.StopEmittingAndClear) m_count = 0;
         if (m_playing && m_count == 0) Finish();
-        if (withChildren) ForChildren(c => c.Stop(false, stopBehavior));
+        if (withChildren && transform.childCount > 0)
+            foreach (ParticleSystem child in ChildSystems()) child.Stop(false, stopBehavior);
     }
 
     /// <summary>Freezes the particles and the emission clock until <see cref="Play(bool)"/>.</summary>
     public void Pause(bool withChildren = true)
     {
         if (m_playing) m_paused = true;
-        if (withChildren) ForChildren(static c => c.Pause(false));
+        if (withChildren && transform.childCount > 0)
+            foreach (ParticleSystem child in ChildSystems()) child.Pause(false);
     }
 
     /// <summary>Removes every particle; a system that was only playing out its particles stops.</summary>
@@ -136,7 +146,8 @@ public sealed partial class ParticleSystem : Behaviour
     {
         m_count = 0;
         if (m_playing && !m_emitting) Finish();
-        if (withChildren) ForChildren(static c => c.Clear(false));
+        if (withChildren && transform.childCount > 0)
+            foreach (ParticleSystem child in ChildSystems()) child.Clear(false);
     }
 
     /// <summary>Emits <paramref name="count"/> particles now, by the system's settings; beyond the maximum they are dropped.</summary>
@@ -202,17 +213,17 @@ public sealed partial class ParticleSystem : Behaviour
             Play(false);
         }
         const float step = 1f / 60f;
-        while (t > 0f)
-        {
-            Step(MathF.Min(step, t));
-            t -= step;
-        }
-        if (withChildren) ForChildren(c => c.Simulate(t, false, restart));
+        for (float left = t; left > 0f; left -= step) Step(MathF.Min(step, left));
+        if (withChildren && transform.childCount > 0)
+            foreach (ParticleSystem child in ChildSystems()) child.Simulate(t, false, restart);
     }
 
-    protected internal override void Awake()
+    protected internal override void Awake() => Reseed();
+
+    private void Reseed()
     {
-        if (m_randomSeed == 0) m_randomSeed = EngineCore.Current.Random.NextUInt() | 1u;
+        m_seed = m_useAutoRandomSeed ? EngineCore.Current.Random.NextUInt() : m_randomSeed;
+        m_random = null;
     }
 
     protected internal override void OnEnable()
@@ -237,12 +248,11 @@ public sealed partial class ParticleSystem : Behaviour
         Step(dt);
     }
 
-    private void ForChildren(Action<ParticleSystem> action)
+    /// <summary>The particle systems below this one (not this one itself).</summary>
+    private ParticleSystem[] ChildSystems()
     {
-        Transform t = transform;
-        for (int i = 0; i < t.childCount; i++)
-            foreach (ParticleSystem child in t.GetChild(i).GetComponentsInChildren<ParticleSystem>())
-                action(child);
+        ParticleSystem[] all = GetComponentsInChildren<ParticleSystem>();
+        return Array.FindAll(all, s => !ReferenceEquals(s, this));
     }
 
     private void BeginAlive()

@@ -3,10 +3,10 @@ namespace Anvil;
 /// <summary>
 /// A strip left behind a moving object: it records the object's position whenever it has moved
 /// <see cref="minVertexDistance"/> since the last point and forgets points older than <see cref="time"/> seconds.
-/// Width and colour go from the newest point (start) to the oldest (end). Records in its <c>LateUpdate</c>, on scaled
-/// game time; steady-state frames allocate nothing.
+/// Width and colour go from the newest point (start) to the oldest (end), which by default is thin and clear.
+/// Records in its <c>LateUpdate</c>, on scaled game time; steady-state frames allocate nothing.
 /// </summary>
-public sealed class TrailRenderer : Behaviour
+public sealed class TrailRenderer : StripRenderer
 {
     /// <summary>Seconds a point lasts. Default 5.</summary>
     public float time = 5f;
@@ -16,17 +16,19 @@ public sealed class TrailRenderer : Behaviour
     public bool emitting = true;
     /// <summary>Destroys the object once the trail has no points left after it had some.</summary>
     public bool autodestruct;
-    public float startWidth = 1f;
-    public float endWidth;
-    public float widthMultiplier = 1f;
-    public Color startColor = Color.white;
-    public Color endColor = new(1f, 1f, 1f, 0f);
 
     private Vector3[] m_positions = new Vector3[32];
     private float[] m_times = new float[32];
     private int m_first;
     private int m_count;
     private bool m_hadPoints;
+
+    public TrailRenderer()
+    {
+        // A trail thins and fades toward its old end.
+        endWidth = 0f;
+        endColor = new Color(1f, 1f, 1f, 0f);
+    }
 
     /// <summary>Recorded points, oldest first.</summary>
     public int positionCount => m_count;
@@ -54,10 +56,6 @@ public sealed class TrailRenderer : Behaviour
         m_first = 0;
         m_count = 0;
     }
-
-    public float WidthAt(float t) => Mathf.LerpUnclamped(startWidth, endWidth, t) * widthMultiplier;
-
-    public Color ColorAt(float t) => Color.LerpUnclamped(startColor, endColor, t);
 
     protected internal override void OnEnable() => EffectsRegistry.Current.trails.Add(this);
 

@@ -18,6 +18,9 @@ internal static class Benchmarks
         ["canvas"] = CanvasBenchmark.Run,
         ["window-canvas"] = WindowCanvasBenchmark.Run,
         ["instantiate"] = InstantiateBenchmark.Run,
+        ["tweens"] = TweensBenchmark.Run,
+        ["data"] = DataServicesBenchmark.Run,
+        ["window-effects"] = EffectsBenchmark.RunWindow,
     };
 
     public static int Run(string name)

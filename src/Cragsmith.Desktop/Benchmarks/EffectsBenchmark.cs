@@ -1,3 +1,4 @@
+using Anvil.Raylib;
 using Anvil.Testing;
 
 namespace Cragsmith.Desktop;
@@ -74,6 +75,52 @@ internal static class EffectsBenchmark
         for (int i = 0; i < 400; i++) Step();
         BenchmarkRunner.Result result = BenchmarkRunner.Measure("frame with 20 particle systems (~10,000 particles), 100 trails, 100 sources", Step);
         return result.BytesPerIteration == 0 ? 0 : 1;
+    }
+
+    /// <summary>Window frames drawing 5 particle systems (~2,000 particles) and 20 trails. Needs a display.</summary>
+    public static int RunWindow()
+    {
+        if (!RaylibBackend.HasDisplay)
+        {
+            Console.Error.WriteLine("The effects window benchmark needs a display (run it under Xvfb: see the README).");
+            return 1;
+        }
+        using var window = new RaylibBackend(new WindowOptions { TargetFrameRate = 0, Resizable = false });
+        var host = new EngineHost(window, seed: 7);
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().clearFlags = CameraClearFlags.Skybox;
+        cameraObject.transform.position = new Vector3(0f, 2f, -12f);
+        for (int i = 0; i < 5; i++)
+        {
+            var go = new GameObject("fx " + i);
+            go.SetActive(false);
+            go.transform.position = new Vector3(i * 2f - 4f, 1f, 0f);
+            ParticleSystem ps = go.AddComponent<ParticleSystem>();
+            var main = ps.main;
+            main.startLifetime = 1.5f;
+            main.startSize = 0.2f;
+            main.startSpeed = 2f;
+            main.simulationSpace = ParticleSystemSimulationSpace.World;
+            var emission = ps.emission;
+            emission.rateOverTime = 270f;
+            go.SetActive(true);
+        }
+        for (int i = 0; i < 20; i++)
+        {
+            var spark = new GameObject("spark " + i);
+            Orbit orbit = spark.AddComponent<Orbit>();
+            orbit.centre = new Vector3(0f, i * 0.2f - 1f, 2f);
+            orbit.radius = 1f + i * 0.15f;
+            spark.AddComponent<TrailRenderer>().time = 0.5f;
+        }
+        // Real time runs here: fill the systems and trails to their steady size first.
+        while (Time.time < 2.5f) host.Core.RunFrame();
+        int particles = 0;
+        foreach (ParticleSystem ps in Object.FindObjectsOfType<ParticleSystem>()) particles += ps.particleCount;
+        BenchmarkRunner.Result result = BenchmarkRunner.Measure(
+            $"window frame: 5 particle systems ({particles} particles), 20 trails", () => host.Core.RunFrame(), warmup: 60, iterations: 600);
+        Console.WriteLine($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame");
+        return 0;
     }
 
     private static AnimationClip Clip(string name, float value)

@@ -28,7 +28,8 @@ internal static class CanvasDemoScene
     /// <summary>The sprites of the placeholder art atlas (content/Resources/UI/Atlas.asset).</summary>
     public static Func<string, Sprite?> AtlasSprites()
     {
-        SpriteAtlas atlas = Resources.Load<SpriteAtlas>("UI/Atlas") ?? throw new InvalidOperationException("The canvas art atlas UI/Atlas is missing from the content folder.");
+        // The engine's sheet, not the game's global SpriteAtlas list of the same simple name.
+        Anvil.SpriteAtlas atlas = Resources.Load<Anvil.SpriteAtlas>("UI/Atlas") ?? throw new InvalidOperationException("The canvas art atlas UI/Atlas is missing from the content folder.");
         return atlas.GetSprite;
     }
 

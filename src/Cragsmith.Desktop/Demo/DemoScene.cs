@@ -53,7 +53,8 @@ internal static class DemoScene
         return texture;
     }
 
-    private static GameObject Shape(PrimitiveType type, string name, Vector3 position, Vector3 scale, Color color)
+    /// <summary>A primitive with its own plain material, placed and scaled.</summary>
+    internal static GameObject Shape(PrimitiveType type, string name, Vector3 position, Vector3 scale, Color color)
     {
         GameObject go = GameObject.CreatePrimitive(type);
         go.name = name;

@@ -244,6 +244,15 @@ public sealed partial class RealtimeClient
             Debug.LogError($"Cannot spawn '{resourceName}' outside a room.");
             return null;
         }
+        return SpawnFor(roomObject ? 0 : localPlayer.actorNumber, localPlayer, resourceName, position, rotation, group);
+    }
+
+    /// <summary>
+    /// Makes a networked object owned by <paramref name="owner"/> (0: the room), as its sender made it: ids and owner
+    /// are set before the object wakes, then its components hear who made it.
+    /// </summary>
+    internal GameObject? SpawnFor(int owner, NetworkPlayer sender, string resourceName, Vector3 position, Quaternion rotation, byte group)
+    {
         IPrefabPool pool = prefabPool ?? RealtimeNetwork.defaultPrefabPool;
         GameObject? go = pool.Instantiate(resourceName, position, rotation);
         if (go == null)
@@ -251,7 +260,6 @@ public sealed partial class RealtimeClient
             Debug.LogError($"Failed to spawn networked object: no template named '{resourceName}'.");
             return null;
         }
-        int owner = roomObject ? 0 : localPlayer.actorNumber;
         NetworkView[] views = go!.GetComponentsInChildren<NetworkView>(includeInactive: true);
         if (views.Length == 0) Debug.LogWarning($"The networked template '{resourceName}' has no network view.");
         foreach (NetworkView view in views)
@@ -262,7 +270,7 @@ public sealed partial class RealtimeClient
             m_views[view.viewID] = view;
         }
         go.SetActive(true);
-        var info = new MessageInfo(localPlayer, time, views.Length > 0 ? views[0] : null);
+        var info = new MessageInfo(sender, time, views.Length > 0 ? views[0] : null);
         foreach (IInstantiationCallbacks target in go.GetComponentsInChildren<IInstantiationCallbacks>(includeInactive: true))
         {
             try

@@ -50,4 +50,23 @@ public sealed class RemotePeers
             m_client.Report<IInRoomCallbacks>(t => t.OnPlayerLeft(player));
         });
     }
+
+    /// <summary>
+    /// Another actor spawns a networked object it owns. The resource name is checked like any name from the network:
+    /// only templates inside the content tree are found.
+    /// </summary>
+    public void Spawn(int actorNumber, string resourceName, Vector3 position, Quaternion rotation, Action<GameObject>? spawned = null)
+    {
+        m_client.Receive(() =>
+        {
+            NetworkPlayer? player = m_client.room?.GetPlayer(actorNumber);
+            if (player is null || player.IsLocal)
+            {
+                Debug.LogWarning($"Dropped a spawn of '{resourceName}' from #{actorNumber}, who is not another player in the room.");
+                return;
+            }
+            GameObject? go = m_client.SpawnFor(actorNumber, player, resourceName, position, rotation, 0);
+            if (go != null) spawned?.Invoke(go!);
+        });
+    }
 }

@@ -144,6 +144,31 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void Clips_AnimateCanvasGroupsGraphicsAndRectangles()
+    {
+        using var engine = HeadlessEngine.Start();
+        var clip = new AnimationClip { name = "show" };
+        clip.SetCurve("", "CanvasGroup", "m_Alpha", AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        clip.SetCurve("Icon", "Image", "m_Color.a", AnimationCurve.Linear(0f, 1f, 1f, 0f));
+        clip.SetCurve("Icon", "RectTransform", "m_AnchoredPosition.y", AnimationCurve.Linear(0f, -100f, 1f, 0f));
+        var view = new GameObject("View");
+        view.AddComponent<RectTransform>();
+        CanvasGroup group = view.AddComponent<CanvasGroup>();
+        var icon = new GameObject("Icon");
+        RectTransform iconRect = icon.AddComponent<RectTransform>();
+        iconRect.SetParent(view.transform, false);
+        Anvil.UI.Image image = icon.AddComponent<Anvil.UI.Image>();
+        image.color = Color.red;
+        Animator animator = view.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new RuntimeAnimatorController { states = { Clips.State("Show", clip) } };
+
+        engine.Frames(2, Dt);
+        Assert.Equal(0.25f, group.alpha, 4);
+        Assert.Equal(new Color(1f, 0f, 0f, 0.75f), image.color);
+        Assert.Equal(-75f, iconRect.anchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void UnknownNames_WarnAndChangeNothing()
     {
         using var engine = HeadlessEngine.Start();

@@ -67,6 +67,23 @@ public sealed class LegacyAnimationTests
     }
 
     [Fact]
+    public void CrossFade_BlendsToTheNewClip_AndStopsTheOld()
+    {
+        using var engine = HeadlessEngine.Start();
+        Animation animation = NewAnimation(Clips.MoveX("a", 0f, 0f, wrap: WrapMode.Loop), playAutomatically: true);
+        animation.AddClip(Clips.MoveX("b", 10f, 10f, wrap: WrapMode.Loop), "b");
+        engine.Frame(Dt);
+        animation.CrossFade("b", 0.5f);
+        engine.Frames(2, Dt);
+        Assert.Equal(5f, animation.transform.localPosition.X, 4);
+        engine.Frames(2, Dt);
+        Assert.False(animation.IsPlaying("a"));
+        Assert.True(animation.IsPlaying("b"));
+        engine.Frame(Dt);
+        Assert.Equal(10f, animation.transform.localPosition.X, 4);
+    }
+
+    [Fact]
     public void PlayingAnUnknownClip_WarnsAndReturnsFalse()
     {
         using var engine = HeadlessEngine.Start();

@@ -91,6 +91,50 @@ public sealed class TimelineTests
         Assert.Equal(0.375, director.time, 6);
     }
 
+    [Fact]
+    public void SignalMarkers_CallTheBoundObjectAsTheTimelinePassesThem_EveryLoop()
+    {
+        using var engine = HeadlessEngine.Start();
+        var trigger = new GameObject("trigger").AddComponent<SignalCounter>();
+        var timeline = new TimelineAsset();
+        var signals = timeline.CreateTrack<SignalTrack>("Signals");
+        signals.CreateMarker(0.0, "Activate");
+        signals.CreateMarker(0.5, "Deactivate");
+        timeline.CreateTrack<CountingTrack>("Length").CreateClip(new CountingClip(), start: 0, duration: 1);
+        PlayableDirector director = NewDirector(timeline, playOnAwake: false);
+        director.extrapolationMode = DirectorWrapMode.Loop;
+        director.SetGenericBinding(signals, trigger);
+
+        director.Play();
+        Assert.Equal(["Activate"], trigger.calls);
+        engine.Frames(3, Dt);
+        Assert.Equal(["Activate"], trigger.calls);
+        engine.Frame(Dt);
+        Assert.Equal(["Activate", "Deactivate"], trigger.calls);
+        engine.Frames(4, Dt);
+        Assert.Equal(["Activate", "Deactivate", "Activate"], trigger.calls);
+        Assert.Equal(0.0, director.time, 6);
+        engine.Frames(4, Dt);
+        Assert.Equal(["Activate", "Deactivate", "Activate", "Deactivate"], trigger.calls);
+    }
+
+    [Fact]
+    public void HoldAtTheEnd_KeepsPlayingTheLastFrame_WithoutFiringMarkersAgain()
+    {
+        using var engine = HeadlessEngine.Start();
+        var trigger = new GameObject("trigger").AddComponent<SignalCounter>();
+        var timeline = new TimelineAsset();
+        var signals = timeline.CreateTrack<SignalTrack>("Signals");
+        signals.CreateMarker(0.25, "Deactivate");
+        timeline.CreateTrack<CountingTrack>("Length").CreateClip(new CountingClip(), start: 0, duration: 0.25);
+        PlayableDirector director = NewDirector(timeline, playOnAwake: true);
+        director.SetGenericBinding(signals, trigger);
+        engine.Frames(6, Dt);
+        Assert.Equal(PlayState.Playing, director.state);
+        Assert.Equal(0.25, director.time, 6);
+        Assert.Equal(["Deactivate"], trigger.calls);
+    }
+
     private static PlayableDirector NewDirector(TimelineAsset timeline, bool playOnAwake)
     {
         var go = new GameObject("director");
@@ -101,6 +145,14 @@ public sealed class TimelineTests
         go.SetActive(true);
         return director;
     }
+}
+
+internal sealed class SignalCounter : Behaviour
+{
+    public readonly List<string> calls = new();
+
+    private void Activate() => calls.Add("Activate");
+    private void Deactivate() => calls.Add("Deactivate");
 }
 
 [Serializable]

@@ -155,6 +155,54 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void ListenerPause_HoldsSources_ExceptThoseThatIgnoreIt()
+    {
+        using var engine = HeadlessEngine.Start();
+        AudioSource music = NewSource(Clip(4f));
+        AudioSource menu = NewSource(Clip(4f));
+        menu.ignoreListenerPause = true;
+        music.Play();
+        menu.Play();
+        AudioListener.pause = true;
+        engine.Frames(4, Dt);
+        Assert.Equal(0f, music.time);
+        Assert.Equal(0.5f, menu.time, 4);
+        AudioListener.pause = false;
+        engine.Frames(4, Dt);
+        Assert.Equal(0.5f, music.time, 4);
+    }
+
+    [Fact]
+    public void DisabledOrInactiveSource_RefusesToPlay()
+    {
+        using var engine = HeadlessEngine.Start();
+        AudioSource source = NewSource(Clip(1f));
+        source.enabled = false;
+        source.Play();
+        source.PlayOneShot(Clip(1f));
+        Assert.False(source.isPlaying);
+        source.enabled = true;
+        source.gameObject.SetActive(false);
+        source.Play();
+        Assert.False(source.isPlaying);
+        Assert.Equal(3, engine.Log.Count(e => e.type == LogType.Warning && e.message.StartsWith("Can not play a disabled audio source")));
+    }
+
+    [Fact]
+    public void NewClip_EndsTheMainVoice_ButNotTheOneShots()
+    {
+        using var engine = HeadlessEngine.Start();
+        AudioSource source = NewSource(Clip(4f));
+        source.Play();
+        source.PlayOneShot(Clip(1f));
+        source.clip = Clip(2f);
+        Assert.Equal(0f, source.time);
+        Assert.True(source.isPlaying);
+        engine.Frames(8, Dt);
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
     public void NullDevice_IsTheDefault()
     {
         using var engine = HeadlessEngine.Start();

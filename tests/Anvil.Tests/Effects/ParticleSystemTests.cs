@@ -122,10 +122,10 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
-    public void GravityModifier_PullsParticlesByTheEngineGravity()
+    public void GravityModifier_PullsParticlesByThePhysicsGravity()
     {
         using var engine = HeadlessEngine.Start();
-        ParticleSystem.gravity = new Vector3(0f, -8f, 0f);
+        Physics.gravity = new Vector3(0f, -8f, 0f);
         ParticleSystem ps = NewSystem(speed: 0f, lifetime: 10f);
         var main = ps.main;
         main.gravityModifier = 0.5f;
@@ -209,6 +209,26 @@ public sealed class ParticleSystemTests
             return buffer.Select(p => p.position).ToArray();
         }
         Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void PlayAndStop_ReachChildSystems_AndSimulateRunsThemForward()
+    {
+        using var engine = HeadlessEngine.Start();
+        ParticleSystem parent = NewSystem(speed: 1f, lifetime: 5f);
+        ParticleSystem child = NewSystem(speed: 1f, lifetime: 5f);
+        child.transform.SetParent(parent.transform);
+        var emission = child.emission;
+        emission.rateOverTime = 10f;
+
+        parent.Play();
+        Assert.True(child.isEmitting);
+        parent.Stop();
+        Assert.False(child.isEmitting);
+
+        parent.Simulate(1f);
+        Assert.InRange(child.particleCount, 9, 11);
+        Assert.True(child.isEmitting);
     }
 
     private static ParticleSystem NewSystem(float speed, float lifetime)

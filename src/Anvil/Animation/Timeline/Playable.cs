@@ -10,7 +10,7 @@ public readonly struct PlayableGraph
 
     internal PlayableGraph(PlayableDirector director) => this.director = director;
 
-    public bool IsValid() => director is not null;
+    public bool IsValid() => director != null;
 
     /// <summary>The director that plays the graph (null for an invalid graph).</summary>
     public PlayableDirector? GetDirector() => director;

@@ -50,6 +50,8 @@ public class PlayableDirector : Behaviour
     public event Action<PlayableDirector>? stopped;
 
     private TrackNodes[]? m_graph;
+    /// <summary>The time of the last evaluation; markers fire for the span from it to the time evaluated.</summary>
+    private double m_evaluatedTime;
     private bool m_autoPlayed;
 
     private sealed class TrackNodes
@@ -106,6 +108,7 @@ public class PlayableDirector : Behaviour
         {
             Build();
             time = initialTime;
+            m_evaluatedTime = double.NegativeInfinity;
         }
         state = PlayState.Playing;
         played?.Invoke(this);
@@ -173,26 +176,28 @@ public class PlayableDirector : Behaviour
     {
         if (state != PlayState.Playing || m_graph is null || timeUpdateMode == DirectorUpdateMode.Manual) return;
         float dt = timeUpdateMode == DirectorUpdateMode.UnscaledGameTime ? Time.unscaledDeltaTime : Time.deltaTime;
-        time += dt;
+        double next = time + dt;
         double end = duration;
-        if (time >= end)
+        if (next < end)
         {
-            switch (extrapolationMode)
-            {
-                case DirectorWrapMode.Loop:
-                    time = end > 0 ? time % end : 0;
-                    break;
-                case DirectorWrapMode.None:
-                    time = end;
-                    Evaluate(dt);
-                    Stop();
-                    return;
-                default:
-                    time = end;
-                    break;
-            }
+            time = next;
+            Evaluate(dt);
+            return;
         }
+        // The end is reached: it is evaluated once, then the wrap mode says what follows.
+        time = end;
         Evaluate(dt);
+        switch (extrapolationMode)
+        {
+            case DirectorWrapMode.Loop:
+                time = end > 0 ? (next - end) % end : 0;
+                m_evaluatedTime = double.NegativeInfinity;
+                Evaluate(0f);
+                break;
+            case DirectorWrapMode.None:
+                Stop();
+                break;
+        }
     }
 
     private void Build()
@@ -233,12 +238,15 @@ public class PlayableDirector : Behaviour
     {
         if (m_graph is null) return;
         double now = time;
+        double previous = m_evaluatedTime;
+        m_evaluatedTime = now;
         bool atEnd = now >= duration;
         bool playing = state == PlayState.Playing;
         foreach (TrackNodes t in m_graph)
         {
             if (t.track.muted) continue;
             object? binding = GetGenericBinding(t.track);
+            if (now > previous) t.track.OnTimeAdvanced(previous, now, binding);
             for (int c = 0; c < t.clips.Length; c++)
             {
                 TimelineClip clip = t.track.clips[c];

@@ -37,10 +37,17 @@ public class TrackAsset
     public virtual Playable CreateTrackMixer(PlayableGraph graph, GameObject owner, int inputCount) => Playable.Null;
 
     public IReadOnlyList<TimelineClip> GetClips() => clips;
+
+    /// <summary>
+    /// Each evaluation of a playing timeline, for the span of time (<paramref name="from"/>, <paramref name="to"/>]
+    /// it moved over (from negative infinity on the first), with the track's bound object: tracks with markers
+    /// fire those in the span.
+    /// </summary>
+    protected internal virtual void OnTimeAdvanced(double from, double to, object? binding) { }
 }
 
 /// <summary>A sequence of tracks played by a <see cref="PlayableDirector"/>. Content data (an asset).</summary>
-public sealed class TimelineAsset : Object
+public sealed class TimelineAsset : ScriptableObject
 {
     [SerializeReference] public List<TrackAsset> tracks = new();
 

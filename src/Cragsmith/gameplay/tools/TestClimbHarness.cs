@@ -1,3 +1,4 @@
+using Assets._Skelmor.Content._Programmers.Scripts.Character;
 using Skelmor.Character;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 
@@ -26,6 +27,8 @@ public sealed class TestClimbHarness : Behaviour
             Debug.LogError("The test harness needs a camera and a character.", this);
             return;
         }
+        // Outside a room nobody's properties name the skins: wear the basic ones.
+        if (m_character!.ActiveSkinItems.Count == 0) m_character.SetProfile(new CharacterProfile("Basic", "Basic", "Basic"));
         Controls = new GameObject("CharacterControls").AddComponent<CharacterControls>();
         Controls.Create(m_camera!, m_character!);
         Controls.UpdateControlMode(m_controlMode);

@@ -1,0 +1,6 @@
+namespace Veltro.Config;
+
+/// <summary>A scene component that does nothing; kept so that scenes naming it still load.</summary>
+public class TestCompression : Behaviour
+{
+}
