@@ -53,6 +53,16 @@ public class Component : Object
     /// <summary>Whether the component itself is switched on (behaviours and colliders can be switched off).</summary>
     internal virtual bool isEnabledSelf => true;
 
+    /// <summary>Switches a component that can be switched off: it goes live or dormant at once when its object is active.</summary>
+    internal void SetEnabledFlag(ref bool flag, bool value)
+    {
+        if (flag == value) return;
+        flag = value;
+        if (m_destroyed || m_gameObject is null) return;
+        if (value) Lifecycle.TryGoLive(this);
+        else if (m_live) Lifecycle.GoDormant(this);
+    }
+
     /// <summary>Right after the component joined its object, before it wakes.</summary>
     internal virtual void OnAttached() { }
 

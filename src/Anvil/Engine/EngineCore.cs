@@ -157,6 +157,22 @@ public sealed partial class EngineCore
         else runner.Run();
     }
 
+    /// <summary>
+    /// Ends this engine: every object of its scenes counts as destroyed from now on (without running hooks), so a
+    /// process-wide reference to one of them reads as missing in the next engine and is made again.
+    /// </summary>
+    public void Shutdown()
+    {
+        foreach (GameObject root in Scenes.Roots()) MarkDestroyed(root);
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        foreach (Transform child in go.transform.childrenInternal) MarkDestroyed(child.gameObject);
+        foreach (Component c in go.m_components) c.m_destroyed = true;
+        go.m_destroyed = true;
+    }
+
     /// <summary>Tells live behaviours the application lost or regained focus.</summary>
     public void RaiseFocus(bool hasFocus)
     {

@@ -34,14 +34,7 @@ public abstract class Collider : Component
     public bool enabled
     {
         get => m_enabled;
-        set
-        {
-            if (m_enabled == value) return;
-            m_enabled = value;
-            if (m_destroyed || gameObjectOrNull is null) return;
-            if (value) Lifecycle.TryGoLive(this);
-            else if (m_live) Lifecycle.GoDormant(this);
-        }
+        set => SetEnabledFlag(ref m_enabled, value);
     }
 
     internal override bool isEnabledSelf => m_enabled;

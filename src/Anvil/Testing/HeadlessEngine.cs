@@ -79,6 +79,7 @@ public sealed class HeadlessEngine : IDisposable
         m_disposed = true;
         Debug.RemoveSink(m_log);
         EngineReset.RunStopHooks(Core);
+        Core.Shutdown();
         EngineCore.ClearCurrent(Core);
         EngineReset.All(null, 540, 960);
         try

@@ -67,7 +67,7 @@ internal static class ValueReader
         if (type.IsEnum) return ReadEnum(e, type, ctx, out value);
         if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(e, type, ctx, out value);
         if (typeof(Object).IsAssignableFrom(type)) return ReadReference(e, type, ctx, out value);
-        if (SpecialValues.TryRead(e, type, out value, out bool handled)) return true;
+        if (ShortFormValues.TryRead(e, type, out value, out bool handled)) return true;
         if (handled) return Wrong(e, type, ctx);
         if (type.IsArray) return ReadList(e, type, type.GetElementType()!, ctx, depth, out value);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
@@ -271,7 +271,7 @@ internal static class ValueReader
         if (type == typeof(float) || type == typeof(double)) return "a number";
         if (type.IsPrimitive) return $"a whole number ({type.Name})";
         if (type.IsEnum) return $"a {type.Name} name";
-        if (SpecialValues.Describe(type) is { } special) return special;
+        if (ShortFormValues.Describe(type) is { } special) return special;
         if (type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))) return "an array";
         if (typeof(GameObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type))
             return $"a path to a {type.Name} in this file, or {{\"{ResourceKey}\": path}}";

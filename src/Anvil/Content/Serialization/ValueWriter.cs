@@ -114,9 +114,9 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
                 json.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
                 return;
         }
-        if (SpecialValues.IsSpecial(type))
+        if (ShortFormValues.HasShortForm(type))
         {
-            json.WriteRawValue(SpecialValues.Write(value));
+            json.WriteRawValue(ShortFormValues.Write(value));
             return;
         }
         if (value is IList list && (type.IsArray || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)))
@@ -158,7 +158,7 @@ internal sealed class ValueWriter(Utf8JsonWriter json, ObjectTree? tree, string 
             if (i > 0) text.Append(", ");
             text.Append(list[i] switch
             {
-                float f => SpecialValues.Number(f),
+                float f => ShortFormValues.Number(f),
                 double d => double.IsFinite(d) ? d.ToString("R", System.Globalization.CultureInfo.InvariantCulture) : double.IsNaN(d) ? "\"NaN\"" : d > 0 ? "\"Infinity\"" : "\"-Infinity\"",
                 bool b => b ? "true" : "false",
                 var other => Convert.ToString(other, System.Globalization.CultureInfo.InvariantCulture),

@@ -98,8 +98,10 @@ public class CharacterDeath : Behaviour
         {
             Transform source = _hammerController!.transform;
             copy.transform.SetPositionAndRotation(source.position, source.rotation);
-            copy.transform.localScale = source.localScale;
         }
+        // The copy keeps the size the hammer is seen at (the visual's world scale), whatever the hammer's own
+        // object is scaled by; on a rig whose visual sits unscaled under the hammer the two are the same.
+        copy.transform.localScale = visual.transform.lossyScale;
         copy.transform.SetParent(null, true);
         visual.SetActive(false);
         HammerGO? loose = copy.GetComponent<HammerGO>();

@@ -69,6 +69,8 @@ public sealed class CharacterDeathTests
         Vector3 hipsBefore = hips.position;
         engine.Advance(2f);
         Assert.True(hips.position.Y < hipsBefore.Y - 0.2f, $"the ragdoll did not fall: {hipsBefore} -> {hips.position}");
+        Assert.InRange(fake.transform.position.Y, -0.1f, 1.5f);
+        Assert.Equal(0f, fake.transform.position.Z, 3);
 
         level.death.Revive();
         engine.Advance(1.5f);

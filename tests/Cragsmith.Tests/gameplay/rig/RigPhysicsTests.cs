@@ -12,7 +12,9 @@ public sealed class RigPhysicsTests
         var hammer = new GameObject("Hammer");
         hammer.transform.position = new Vector3(0f, 2f, 1f);
         hammer.transform.rotation = Quaternion.Euler(0f, 0f, 30f);
-        hammer.AddComponent<BoxCollider>().size = new Vector3(0.2f, 1f, 0.2f);
+        BoxCollider shape = hammer.AddComponent<BoxCollider>();
+        shape.size = new Vector3(0.2f, 1f, 0.2f);
+        shape.enabled = false;
         HammerGO go = hammer.AddComponent<HammerGO>();
         go.hammerPalka = Child(hammer, "Palka", false);
         go.handL = Child(hammer, "HandL", true);
@@ -25,8 +27,9 @@ public sealed class RigPhysicsTests
         Assert.False(go.handL!.activeSelf);
         Assert.False(go.handR!.activeSelf);
 
+        Assert.True(shape.enabled);
         engine.Advance(2f);
-        Assert.True(hammer.transform.position.Y < 1f);
+        Assert.InRange(hammer.transform.position.Y, 0.05f, 1f);
         Assert.Equal(1f, hammer.transform.position.Z, 4);
         Vector3 axis = hammer.transform.rotation * Vector3.UnitZ;
         Assert.True(Vector3.Distance(Vector3.UnitZ, axis) < 1e-3f, $"tumbled out of the plane: {axis}");

@@ -9,7 +9,7 @@ public sealed class ResourcesConfigTests
     private static TempContent Content() => new TempContent()
         .Resource("config/items.json", """{ "items": [ { "id": "sword", "price": 5 } ], "version": 2 }""")
         .Resource("config/account.asset", """{ "$type": "Cragsmith.Tests.Services.Config.TestAccountSettings", "gold": 250, "nick": "Ann", "levels": [1, 2] }""")
-        .Bytes("config/beep.wav", TempContent.SilentWav(80))
+        .Bytes("config/beep.wav", TestSounds.SilentWav(80))
         .Resource("secret.json", """{ "key": "outside config" }""");
 
     [Theory]

@@ -9,9 +9,9 @@ namespace Anvil;
 /// Euler degrees [x, y, z] when read), colours as "#RRGGBBAA" (or [r, g, b, a]), rectangles as [x, y, width,
 /// height], layer masks as arrays of layer names (or numbers for unnamed layers).
 /// </summary>
-internal static class SpecialValues
+internal static class ShortFormValues
 {
-    public static bool IsSpecial(Type type) =>
+    public static bool HasShortForm(Type type) =>
         type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) ||
         type == typeof(Color) || type == typeof(Rect) || type == typeof(LayerMask);
 
@@ -28,7 +28,7 @@ internal static class SpecialValues
     public static bool TryRead(JsonElement e, Type type, out object? value, out bool handled)
     {
         value = null;
-        handled = IsSpecial(type);
+        handled = HasShortForm(type);
         if (!handled) return false;
         if (type == typeof(Color)) return TryReadColor(e, out value);
         if (type == typeof(LayerMask)) return TryReadMask(e, out value);

@@ -1,7 +1,7 @@
-namespace Anvil.Tests.Content;
+namespace Anvil.Testing;
 
 /// <summary>A content folder of its own for one test; Application.contentPath points at it until disposed.</summary>
-internal sealed class TempContent : IDisposable
+public sealed class TempContent : IDisposable
 {
     private readonly string m_savedPath;
 
