@@ -30,23 +30,24 @@ public sealed class ScriptedInputBackend : IBackend
     public void PollInput(InputQueue queue)
     {
         double now = Time.realtimeSinceStartupAsDouble;
-        if (Recording is not null)
-        {
-            m_inner.PollInput(m_captured);
-            m_captured.Drain(e =>
-            {
-                Recording.Add(Math.Max(now, Recording.Duration), e);
-                queue.Enqueue(e);
-                return true;
-            });
-        }
-        else
-        {
-            m_inner.PollInput(queue);
-        }
+        if (Recording is not null) PollAndRecord(queue, now);
+        else m_inner.PollInput(queue);
         if (m_replay is null) return;
         IReadOnlyList<InputScript.Entry> entries = m_replay.Entries;
         while (m_next < entries.Count && entries[m_next].time <= now + 1e-9) queue.Enqueue(entries[m_next++].input);
+    }
+
+    // Apart from PollInput: the lambda's captured locals would otherwise be allocated on every poll.
+    private void PollAndRecord(InputQueue queue, double now)
+    {
+        InputScript recording = Recording!;
+        m_inner.PollInput(m_captured);
+        m_captured.Drain(e =>
+        {
+            recording.Add(Math.Max(now, recording.Duration), e);
+            queue.Enqueue(e);
+            return true;
+        });
     }
 
     public void Render(EngineCore core) => m_inner.Render(core);

@@ -50,7 +50,8 @@ public class PvpManager : NetworkCallbacksBehaviour
                 GameObject go = template != null ? Object.Instantiate(template!) : new GameObject(ResourcePath, typeof(PvpManager));
                 go.name = ResourcePath;
                 Object.DontDestroyOnLoad(go);
-                m_instance = go.GetComponent<PvpManager>() ?? go.AddComponent<PvpManager>();
+                m_instance = go.GetComponent<PvpManager>();
+                if (m_instance == null) m_instance = go.AddComponent<PvpManager>();
                 m_instantiated = true;
             }
             return m_instance!;

@@ -18,9 +18,12 @@ public static class ClimbRecorder
     {
         SceneManager.LoadScene(SceneName);
         frame(FrameTime);
-        CharacterController character = Object.FindObjectOfType<CharacterController>()
-            ?? throw new InvalidOperationException($"The scene '{SceneName}' has no character.");
-        Camera camera = Camera.main ?? throw new InvalidOperationException($"The scene '{SceneName}' has no main camera.");
+        CharacterController? found = Object.FindObjectOfType<CharacterController>();
+        if (found == null) throw new InvalidOperationException($"The scene '{SceneName}' has no character.");
+        Camera? mainCamera = Camera.main;
+        if (mainCamera == null) throw new InvalidOperationException($"The scene '{SceneName}' has no main camera.");
+        CharacterController character = found!;
+        Camera camera = mainCamera!;
         var finger = new ScriptedFinger();
         var program = new ClimbProgram();
         float t = 0f;

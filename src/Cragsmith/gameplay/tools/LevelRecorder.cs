@@ -19,8 +19,9 @@ public static class LevelRecorder
         Object.DontDestroyOnLoad(sessionObject);
         LevelPlaySession session = sessionObject.GetComponent<LevelPlaySession>()!;
         frame(FrameTime);
-        GameControl control = Object.FindObjectOfType<GameControl>()
-            ?? throw new InvalidOperationException($"The scene '{scene}' has no GameControl.");
+        GameControl? found = Object.FindObjectOfType<GameControl>();
+        if (found == null) throw new InvalidOperationException($"The scene '{scene}' has no GameControl.");
+        GameControl control = found!;
         var finger = new ScriptedFinger();
         float t = 0f;
         int frames = (int)(maxSeconds / FrameTime);
