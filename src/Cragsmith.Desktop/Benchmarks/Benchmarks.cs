@@ -14,13 +14,13 @@ internal static class Benchmarks
         ["storage"] = StorageBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["window"] = WindowBenchmark.Run,
-        ["canvas"] = CanvasBenchmark.Run,
-        ["tweens"] = TweensBenchmark.Run,
-        ["data"] = DataServicesBenchmark.Run,
-        ["window-canvas"] = WindowCanvasBenchmark.Run,
-        ["instantiate"] = InstantiateBenchmark.Run,
         ["animation"] = EffectsBenchmark.RunAnimation,
         ["particles"] = EffectsBenchmark.RunParticles,
+        ["canvas"] = CanvasBenchmark.Run,
+        ["window-canvas"] = WindowCanvasBenchmark.Run,
+        ["instantiate"] = InstantiateBenchmark.Run,
+        ["tweens"] = TweensBenchmark.Run,
+        ["data"] = DataServicesBenchmark.Run,
         ["window-effects"] = EffectsBenchmark.RunWindow,
     };
 
