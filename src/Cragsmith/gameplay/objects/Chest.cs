@@ -19,6 +19,7 @@ public partial class Chest : MonoComponent<Chest>, IBobbing
 
     Rigidbody? IBobbing.body => body;
     Vector3 IBobbing.moveOrigin { get => moveOrigin; set => moveOrigin = value; }
+    bool IBobbing.hasOrigin { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {

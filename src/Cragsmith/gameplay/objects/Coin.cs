@@ -17,6 +17,7 @@ public class Coin : MonoComponent<Coin>, IBobbing
 
     Rigidbody? IBobbing.body => body;
     Vector3 IBobbing.moveOrigin { get => moveOrigin; set => moveOrigin = value; }
+    bool IBobbing.hasOrigin { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {

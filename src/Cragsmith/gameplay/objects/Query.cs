@@ -13,6 +13,7 @@ public class Query : MonoComponent<Query>, IBobbing
 
     Rigidbody? IBobbing.body => body;
     Vector3 IBobbing.moveOrigin { get => moveOrigin; set => moveOrigin = value; }
+    bool IBobbing.hasOrigin { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {

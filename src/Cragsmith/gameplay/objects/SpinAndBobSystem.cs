@@ -6,7 +6,8 @@ namespace Cragsmith.Gameplay;
 /// Spins and bobs every registered pick-up of one kind together: one shared orientation turning at
 /// <see cref="rotationSpeed"/> degrees per second about <see cref="rotationAxis"/>, and one shared offset
 /// <see cref="moveOffset"/> × sin(game time × <see cref="moveSpeed"/>) about each one's origin. The bodies move
-/// kinematically once a frame.
+/// kinematically once a frame. A pick-up enabled after the system started bobs about where its body was when the
+/// system first saw it (not about the world's origin, where it would jump).
 /// </summary>
 public abstract class SpinAndBobSystem<T> : MonoSystem<T> where T : MonoComponent<T>, IBobbing
 {
@@ -24,11 +25,15 @@ public abstract class SpinAndBobSystem<T> : MonoSystem<T> where T : MonoComponen
         m_rotation = Quaternion.Euler(startRotation);
         m_deltaRotation = Quaternion.AngleAxis(rotationSpeed, rotationAxis);
         List<T> list = components;
-        for (int i = 0; i < list.Count; i++)
-        {
-            Rigidbody? body = list[i].body;
-            if (body != null) list[i].moveOrigin = body!.position;
-        }
+        for (int i = 0; i < list.Count; i++) RecordOrigin(list[i]);
+    }
+
+    private static void RecordOrigin(T item)
+    {
+        Rigidbody? body = item.body;
+        if (body == null) return;
+        item.moveOrigin = body!.position;
+        item.hasOrigin = true;
     }
 
     protected override void Update()
@@ -40,6 +45,7 @@ public abstract class SpinAndBobSystem<T> : MonoSystem<T> where T : MonoComponen
         {
             T item = list[i];
             if (!Moves(item)) continue;
+            if (!item.hasOrigin) RecordOrigin(item);
             Rigidbody? body = item.body;
             if (body == null) continue;
             body!.MoveRotation(m_rotation);
@@ -56,4 +62,7 @@ public interface IBobbing
 {
     Rigidbody? body { get; }
     Vector3 moveOrigin { get; set; }
+
+    /// <summary>Whether <see cref="moveOrigin"/> was taken from the body.</summary>
+    bool hasOrigin { get; set; }
 }

@@ -204,4 +204,16 @@ public sealed class LevelObjectTests
         Assert.False(points[1].m_root!.activeSelf);
         Assert.True(points[2].m_root!.activeSelf);
     }
+
+    [Fact]
+    public void ACoinEnabledAfterItsSystemStarted_BobsAboutItsOwnPlace_NotTheWorldsOrigin()
+    {
+        using var engine = HeadlessEngine.Start();
+        new GameObject("Coins").AddComponent<CoinSystem>();
+        engine.Frames(3, Step);
+        Coin late = MakeCoin(new Vector3(7, 4, 0));
+        engine.Advance(1f, Step);
+        Assert.Equal(7f, late.transform.position.X, 3);
+        Assert.InRange(late.transform.position.Y, 3.75f, 4.25f);
+    }
 }

@@ -179,4 +179,20 @@ public sealed class PadsAndZonesTests
         Build.MoveTo(engine, probe, Vector3.Zero);
         Assert.False(crusher.active, "a toggle trigger fires once");
     }
+
+    [Theory]
+    [InlineData(1f / 60f, 60, 300f)]
+    [InlineData(1f / 30f, 30, 300f)]
+    public void TheFanBlades_TurnTheirPerFrameDegreesPerSixtiethOfASecond_AtAnyFrameRate(float frame, int frames, float degrees)
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject zone = Build.Box("Fan", Vector3.Zero, Vector3.One, trigger: true);
+        var blades = new GameObject("Blades");
+        var fan = zone.AddComponent<PhysFan>();
+        fan.fan = blades;
+        fan.active = true;
+        engine.Frame(0f);
+        engine.Frames(frames, frame);
+        Assert.Equal(degrees, blades.transform.localEulerAngles.Y, 0.5);
+    }
 }
