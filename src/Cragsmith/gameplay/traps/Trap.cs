@@ -1,7 +1,7 @@
 namespace Cragsmith.Gameplay;
 
 /// <summary>
-/// A kill zone: the character whose "Player" collider enters the trigger dies, and revives at <see cref="spawn"/>.
+/// A kill zone: the character whose "Player" collider (or box) enters the trigger dies, and revives at <see cref="spawn"/>.
 /// The death component is the touching character's own, so in a race the right player dies; a "Player" collider
 /// that belongs to no character is ignored with a warning.
 /// </summary>
@@ -12,8 +12,8 @@ public class Trap : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(Tags.Player)) return;
-        CharacterDeath? death = other.GetComponentInParent<CharacterDeath>();
+        if (!Tags.IsCharacterPart(other)) return;
+        CharacterDeath? death = Tags.DeathOf(other);
         if (death == null)
         {
             Debug.LogWarning($"Trap '{name}': '{other.name}' is tagged Player but belongs to no character with a CharacterDeath.", this);

@@ -46,10 +46,10 @@ public class TrapArrowFly : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(Tags.Player))
+        if (Tags.IsCharacterPart(other))
         {
             if (autoDestroy) return;
-            CharacterDeath? death = other.GetComponentInChildren<CharacterDeath>();
+            CharacterDeath? death = Tags.DeathOf(other);
             if (death != null && spawn != null) death!.Kill(spawn!.transform);
             else Debug.LogError($"Arrow '{name}': the character '{other.name}' has no CharacterDeath or the arrow no spawn.", this);
             active = false;
