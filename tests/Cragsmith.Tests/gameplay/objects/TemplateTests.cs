@@ -61,4 +61,25 @@ public sealed class TemplateTests
         }
         Assert.True(highest > at.Y + 3f, $"the pad threw the box only to {highest}");
     }
+
+    [Theory]
+    [InlineData("Spikes", "Spawn3")]
+    [InlineData("Axe/Blade", "Spawn1")]
+    public void FallingOntoATrapOfTheTrapsLevel_KillsAndRevivesBeforeIt(string trap, string spawn)
+    {
+        using var engine = HeadlessEngine.Start();
+        SceneManager.LoadScene("Crag04");
+        var session = new GameObject("LevelPlaySession").AddComponent<LevelPlaySession>();
+        Object.DontDestroyOnLoad(session.gameObject);
+        engine.Frame(Step);
+        GameControl control = Object.FindObjectOfType<GameControl>()!;
+        Assert.True(engine.RunUntil(() => control.ready, 60, Step));
+        CharacterDeath death = control.Character!.GetComponent<CharacterDeath>()!;
+        Transform at = GameObject.Find(trap)!.transform;
+        control.Character.transform.position = at.position + new Vector3(0, 1.2f, 0);
+        Assert.True(engine.RunUntil(() => death.IsDead, 100, Step), $"the {trap} did not kill");
+        Assert.True(engine.RunUntil(() => !death.IsDead, 150, Step), "the session did not revive");
+        LevelScene.Near(GameObject.Find(spawn)!.transform.position, control.Character.transform.position, 0.2f);
+        Assert.Equal(1, session.deaths);
+    }
 }
