@@ -1,25 +1,17 @@
-using Assets.Skelmor.Framework.Systems;
-
 namespace Cragsmith.Gameplay;
 
 /// <summary>
 /// A chest: the level controller hears when the character reaches it and leaves it (the screen offers its
 /// content); unlocking hides it. An urn reacts to nothing.
 /// </summary>
-public partial class Chest : MonoComponent<Chest>, IBobbing
+public partial class Chest : PickUp<Chest>
 {
     public Kind cheastType = Kind.Wooden;
     public GameControl? gameControl;
-    public Rigidbody? body;
     public bool rotate = true;
     public int id;
     public GameObject? m_root;
     public PersistentEvent onPicked = new();
-    public Vector3 moveOrigin;
-
-    Rigidbody? IBobbing.body => body;
-    Vector3 IBobbing.moveOrigin { get => moveOrigin; set => moveOrigin = value; }
-    bool IBobbing.hasOrigin { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {

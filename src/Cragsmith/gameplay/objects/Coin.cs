@@ -1,4 +1,3 @@
-using Assets.Skelmor.Framework.Systems;
 using Veltro.Audio;
 
 namespace Cragsmith.Gameplay;
@@ -7,17 +6,11 @@ namespace Cragsmith.Gameplay;
 /// A coin: the character's box or its hammer picks it up, once; it tells the level controller and is destroyed.
 /// The box and the hammer entering in the same physics step still count as one pick.
 /// </summary>
-public class Coin : MonoComponent<Coin>, IBobbing
+public class Coin : PickUp<Coin>
 {
-    public Rigidbody? body;
     public PersistentEvent onPicked = new();
     public bool destroyed;
-    public Vector3 moveOrigin;
     public AudioEvent? audioEvent;
-
-    Rigidbody? IBobbing.body => body;
-    Vector3 IBobbing.moveOrigin { get => moveOrigin; set => moveOrigin = value; }
-    bool IBobbing.hasOrigin { get; set; }
 
     protected override void OnTriggerEnter(Collider other)
     {
