@@ -21,8 +21,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The gravity a new world starts with, in m/s².</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -21f, 0f);
 
-    /// <summary>Substeps per physics step.</summary>
-    public const int Substeps = 2;
+    /// <summary>
+    /// Substeps per physics step. Four, not two: a light driven body pressed by a strong drive against static geometry
+    /// (the hammer pushing its box) needs them for the solver to hold it at the surface.
+    /// </summary>
+    public const int Substeps = 4;
 
     private readonly JWorld m_world;
     private readonly LayerCollisionMatrix m_layers = new();
@@ -52,6 +55,8 @@ public sealed partial class PhysicsWorld : IDisposable
         m_world.BroadPhaseFilter = new CollisionFilter(this);
         m_world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         m_onBeginCollide = OnBeginCollide;
+        m_world.PreSubStep += OnPreSubStep;
+        m_world.PostSubStep += OnPostSubStep;
     }
 
     /// <summary>The world of <paramref name="core"/>, made and hooked into its frame on first use.</summary>
@@ -79,6 +84,7 @@ public sealed partial class PhysicsWorld : IDisposable
         get => m_world.Gravity.ToNumerics();
         set
         {
+            if (Refuse(null, "gravity", value)) return;
             m_world.Gravity = value.ToJ();
             for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].m_jbody?.SetActivationState(true);
         }
@@ -142,6 +148,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.m_id = body.GetInstanceID();
         jb.Tag = body;
         Transform t = body.transform;
+        if (Refuse(body, "position", t.position) || Refuse(body, "rotation", t.rotation)) t.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         jb.Position = t.position.ToJ();
         jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
         body.Configure(jb);
@@ -214,6 +221,13 @@ public sealed partial class PhysicsWorld : IDisposable
         JBody? jb = body.m_jbody;
         if (jb is null) return;
         Transform t = body.transform;
+        if (Refuse(body, "position", t.position) || Refuse(body, "rotation", t.rotation))
+        {
+            // The transform shows the body's last finite pose again (a bone an animation or IK gave a NaN pose).
+            t.SetPositionAndRotation(jb.Position.ToNumerics(), jb.Orientation.ToNumerics());
+            body.m_syncedVersion = t.version;
+            return;
+        }
         jb.Position = t.position.ToJ();
         jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
         body.m_previousPosition = t.position;
@@ -287,6 +301,14 @@ public sealed partial class PhysicsWorld : IDisposable
         Transform t = c.transform;
         c.m_syncedVersion = t.version;
         c.m_builtScale = t.lossyScale;
+        c.m_refusedNonFinite = Refuse(c, "scale", c.m_builtScale) | Refuse(c, "position", t.position) | Refuse(c, "rotation", t.rotation);
+        if (c.m_refusedNonFinite)
+        {
+            // Left out of the world until its transform is finite again (the next change rebuilds it).
+            c.m_host = host;
+            c.m_jbody = null;
+            return;
+        }
         if (host is not null && !c.canMove)
         {
             Debug.LogError($"The {c.GetType().Name} of '{c.name}' cannot move with the rigid body of '{host.name}'; it is left out of the world.", c);
@@ -315,7 +337,16 @@ public sealed partial class PhysicsWorld : IDisposable
         c.m_host = host;
         c.m_jbody = jb;
         m_shapeBuffer.Clear();
-        c.BuildShapes(m_shapeBuffer, c.m_builtScale, c.m_builtOffset, c.m_builtRotation);
+        try
+        {
+            c.BuildShapes(m_shapeBuffer, c.m_builtScale, c.m_builtOffset, c.m_builtRotation);
+        }
+        catch (Exception e) when (e is ArgumentException or ArithmeticException)
+        {
+            // The library refuses a shape it cannot use (a size that is not a finite number): the collider has none.
+            m_shapeBuffer.Clear();
+            Report(c, "shape", e.Message);
+        }
         for (int i = 0; i < m_shapeBuffer.Count; i++)
         {
             RigidBodyShape shape = m_shapeBuffer[i];
