@@ -142,4 +142,14 @@ internal static class Network
         }
         Assert.True(done(), $"not done after {maxFrames} frames");
     }
+
+    /// <summary>Runs <paramref name="frames"/> frames, each after the network has answered what it holds.</summary>
+    public static void Settle(HeadlessEngine engine, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            SpinWait.SpinUntil(() => HttpRequest.onWorkers == 0, TimeSpan.FromSeconds(10));
+            engine.Frame();
+        }
+    }
 }
