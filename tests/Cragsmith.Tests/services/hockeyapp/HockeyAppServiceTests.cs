@@ -311,7 +311,7 @@ public sealed class HockeyAppContentTests
     public void TheShippedSettings_LogExceptions_WithTheDefaultAddressAndNoSecret()
     {
         using var engine = HeadlessEngine.Start();
-        HockeyAppSettings settings = Resources.Load<HockeyAppSettings>("system/HockeyApp")!;
+        HockeyAppSettings settings = Anvil.Resources.Load<HockeyAppSettings>("system/HockeyApp")!;
 
         Assert.Equal(("", "", false, true), (settings.serverURL, settings.secret, settings.autoUploadCrashes, settings.exceptionLogging));
         Assert.Equal(HockeyAppSettings.AuthenticatorType.Anonymous, settings.authenticatorType);
