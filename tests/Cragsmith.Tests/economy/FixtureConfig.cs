@@ -20,3 +20,16 @@ internal sealed class FixtureConfig : IConfig
         return File.ReadAllText(path);
     }
 }
+
+/// <summary>One configuration entry given as text.</summary>
+internal sealed class InlineConfig(string key, string text) : IConfig
+{
+    public int build => 0;
+    public string version => "inline";
+    public string applicationName => "inline";
+    public bool isDeveloperVersion => false;
+    public bool isOldVersion => false;
+
+    public string Get(string name) =>
+        name == key ? text : throw new ArgumentOutOfRangeException(nameof(name), "Key " + name + " not exists");
+}

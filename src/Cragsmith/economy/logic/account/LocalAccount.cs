@@ -88,9 +88,6 @@ public sealed class LocalAccount : IAccount
             + SpinCount(m_tickets.value, ticketFees, m_spinTicketsFeeIndexClamped.value));
     }
 
-    /// <summary>The start values this account was made with.</summary>
-    public LocalAccountSettings settings => m_settings;
-
     public IAtom<int> bestScore => m_bestScore;
     public IAtom<int> gold => m_gold;
     public IAtom<int> tickets => m_tickets;
@@ -291,7 +288,7 @@ public sealed class LocalAccount : IAccount
     private static int[] RequireLadder(int[]? ladder, string field)
     {
         if (ladder is null || ladder.Length == 0)
-            throw new ArgumentException("Account.json: " + field + " must hold at least one price.", nameof(settings));
+            throw new ArgumentException("Account.json: " + field + " must hold at least one price.", "settings");
         return ladder;
     }
 }

@@ -71,7 +71,10 @@ public static class AtomStorage
             static (s, k, v) => s.SetString(k, v.HasValue ? v.Value.ToString(CultureInfo.InvariantCulture) : ""),
             static (a, b) => a == b, Text);
 
-    /// <summary>A date-time in the text of <see cref="DateTimeUtils"/>; compared by clock value, whatever its kind.</summary>
+    /// <summary>
+    /// A date-time in the text of <see cref="DateTimeUtils"/>, compared by clock value whatever its kind; a stored
+    /// value that is no text at all reads as the default.
+    /// </summary>
     /// <exception cref="FormatException">The stored text is not of that form (on read).</exception>
     public static IMutableAtom<DateTime> DateTimeValue(IStorage storage, string key, DateTime defaultValue) =>
         Make(storage, key, defaultValue,

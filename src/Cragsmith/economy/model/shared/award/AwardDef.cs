@@ -47,9 +47,6 @@ public sealed class AwardDef : IEquatable<AwardDef>
         this.awardKey = awardKey;
     }
 
-    /// <summary>True for the types told by their amount: gold, tickets and energy.</summary>
-    public bool isCurrency => IsCurrency(type);
-
     private static bool IsCurrency(AwardType type) => type is AwardType.Gold or AwardType.Ticket or AwardType.Energy;
 
     private static bool IsKeyed(AwardType type) => type is AwardType.Knife or AwardType.Character or AwardType.Box or AwardType.Level;

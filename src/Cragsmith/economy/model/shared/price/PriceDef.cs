@@ -32,6 +32,6 @@ public sealed class PriceDef
     public static PriceDef NewTicket(int amount) => new(PriceType.Ticket, amount);
 
     /// <summary>The price object under <paramref name="key"/>, or a <see cref="PriceType.None"/> price when the key is absent.</summary>
-    public static PriceDef ReadOptional(RawNode config, string key) =>
+    internal static PriceDef ReadOptional(RawNode config, string key) =>
         config.CheckKey(key) ? new PriceDef(config.GetNode(key)) : NewNone();
 }
