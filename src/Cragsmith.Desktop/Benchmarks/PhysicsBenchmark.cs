@@ -77,7 +77,7 @@ internal static class PhysicsBenchmark
         int step = 0;
         void OneStep()
         {
-            float t = step++ * 0.02f;
+            float t = step++ * Time.fixedDeltaTime;
             for (int i = 0; i < coins.Count; i++)
                 coins[i].position = new Vector3(-40f + i * 8f, 2f + 0.25f * MathF.Sin(t * 3f + i), 0f);
             for (int i = 0; i < rigs.Count; i++)
@@ -87,9 +87,9 @@ internal static class PhysicsBenchmark
                 Vector3 c = box.position;
                 Vector3 target = c + new Vector3(MathF.Cos(angle) * 2.5f, MathF.Sin(angle) * 2.5f - 0.5f, 0f);
                 // The swing starts where it aims, as for a slow sweep.
-                HammerSteering.Drive(joint, box.transform.forward, HammerSteering.Offset(c, target, 0f), 0.02f);
+                HammerSteering.Drive(joint, box.transform.forward, HammerSteering.Offset(c, target, 0f), Time.fixedDeltaTime);
             }
-            world.Step(0.02f);
+            world.Step(Time.fixedDeltaTime);
         }
 
         for (int i = 0; i < (warmUpOnly ? 5000 : 1500); i++) OneStep();  // settle the level: crates asleep, buffers grown
