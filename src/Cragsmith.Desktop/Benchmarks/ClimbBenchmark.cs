@@ -24,7 +24,7 @@ internal static class ClimbBenchmark
     {
         using var engine = HeadlessEngine.Start();
         SceneManager.LoadScene("TestClimb");
-        engine.Frame(0.02f);
+        engine.Frame(Time.fixedDeltaTime);
         GameObject template = Resources.Load<GameObject>("CharacterGame")!;
         for (int i = 1; i < 4; i++) Object.Instantiate(template, new Vector3(2.35f + i * 6f, 3f, 0f), Quaternion.Identity);
         foreach (CharacterController character in Object.FindObjectsOfType<CharacterController>())
@@ -35,12 +35,12 @@ internal static class ClimbBenchmark
             steering.box = character.transform;
             steering.phase = character.transform.position.X;
         }
-        // One 0.02 s frame is one physics step; settle first so the physics buffers have grown.
-        for (int i = 0; i < 500; i++) engine.Frame(0.02f);
+        // One frame of a physics step's length is one physics step; settle first so the physics buffers have grown.
+        for (int i = 0; i < 500; i++) engine.Frame(Time.fixedDeltaTime);
         BenchmarkRunner.Result frame = BenchmarkRunner.Measure("TestClimb frame of one physics step, 4 steered characters",
-            () => engine.Frame(0.02f), warmup: 200, iterations: 2000);
+            () => engine.Frame(Time.fixedDeltaTime), warmup: 200, iterations: 2000);
         PhysicsWorld world = PhysicsWorld.For(engine.Core);
-        BenchmarkRunner.Result step = BenchmarkRunner.Measure("  of which the physics world step", () => world.Step(0.02f), warmup: 100, iterations: 2000);
+        BenchmarkRunner.Result step = BenchmarkRunner.Measure("  of which the physics world step", () => world.Step(Time.fixedDeltaTime), warmup: 100, iterations: 2000);
         Console.WriteLine($"climb: {step.MedianMicroseconds:F0} us per physics step (budget 300 us), {frame.BytesPerIteration} bytes per frame");
         return frame.BytesPerIteration == 0 ? 0 : 1;
     }

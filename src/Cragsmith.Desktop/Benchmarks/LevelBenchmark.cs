@@ -7,7 +7,7 @@ namespace Cragsmith.Desktop;
 /// <summary>A level played headless from its recorded climb: the frames of the climb and the whole replay.</summary>
 internal static class LevelBenchmark
 {
-    private const float FrameTime = 0.02f;
+    private static float FrameTime => Time.fixedDeltaTime;
 
     public static int Run() => Run("Crag01");
 
@@ -53,7 +53,7 @@ internal static class LevelBenchmark
             for (int i = 0; i < frames; i++) engine.Frame(FrameTime);
             return session.won;
         }
-        // The climb's frames: one 0.02 s frame is one physics step of the character, its hammer, ragdoll and IK.
+        // The climb's frames: one frame is one physics step of the character, its hammer, ragdoll and IK.
         for (int i = 0; i < 60; i++) engine.Frame(FrameTime);
         BenchmarkRunner.Result climb = BenchmarkRunner.Measure($"{level} frame while climbing (one physics step)",
             () => engine.Frame(FrameTime), warmup: 40, iterations: 450);

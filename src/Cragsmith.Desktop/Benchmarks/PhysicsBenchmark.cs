@@ -1,3 +1,4 @@
+using Cragsmith.Gameplay;
 using Anvil.Testing;
 
 namespace Cragsmith.Desktop;
@@ -65,28 +66,30 @@ internal static class PhysicsBenchmark
             coin.AddComponent<Rigidbody>().isKinematic = true;
             coins.Add(coin.transform);
         }
-        var rigs = new List<(Rigidbody box, ConfigurableJoint joint, HammerSteering steering)>();
+        var rigs = new List<(Rigidbody box, ConfigurableJoint joint)>();
         for (int i = 0; i < characters; i++)
         {
-            (Rigidbody box, _, ConfigurableJoint joint) = PhysicsScenes.HammerRig("Character " + i, new Vector3(-6f + i * 4f, 0.3f, 0f));
-            rigs.Add((box, joint, new HammerSteering()));
+            (Rigidbody box, _, ConfigurableJoint joint) = PhysicsScenes.DrivenJointRig("Character " + i, new Vector3(-6f + i * 4f, 0.3f, 0f));
+            rigs.Add((box, joint));
         }
 
         PhysicsWorld world = PhysicsWorld.For(engine.Core);
         int step = 0;
         void OneStep()
         {
-            float t = step++ * 0.02f;
+            float t = step++ * Time.fixedDeltaTime;
             for (int i = 0; i < coins.Count; i++)
                 coins[i].position = new Vector3(-40f + i * 8f, 2f + 0.25f * MathF.Sin(t * 3f + i), 0f);
             for (int i = 0; i < rigs.Count; i++)
             {
-                (Rigidbody box, ConfigurableJoint joint, HammerSteering steering) = rigs[i];
+                (Rigidbody box, ConfigurableJoint joint) = rigs[i];
                 float angle = t * 2f + i;
-                Vector3 target = box.position + new Vector3(MathF.Cos(angle) * 2.5f, MathF.Sin(angle) * 2.5f - 0.5f, 0f);
-                steering.Step(joint, box.transform, target, 0.02f);
+                Vector3 c = box.position;
+                Vector3 target = c + new Vector3(MathF.Cos(angle) * 2.5f, MathF.Sin(angle) * 2.5f - 0.5f, 0f);
+                // The swing starts where it aims, as for a slow sweep.
+                HammerSteering.Drive(joint, box.transform.forward, HammerSteering.Offset(c, target, 0f), Time.fixedDeltaTime);
             }
-            world.Step(0.02f);
+            world.Step(Time.fixedDeltaTime);
         }
 
         for (int i = 0; i < (warmUpOnly ? 5000 : 1500); i++) OneStep();  // settle the level: crates asleep, buffers grown

@@ -1,19 +1,23 @@
-namespace Anvil.Tests.PhysicsTests;
+using Cragsmith.Gameplay;
 
-/// <summary>
-/// The configurable joint's target convention, checked the way the hammer uses it: the steering's targets must bring
-/// the hammer to the connected body plus the steering's offset, its local -Y pointing away from the body.
-/// </summary>
-public class HammerJointTests
+namespace Cragsmith.Tests.Gameplay;
+
+/// <summary>The hammer's steering on a driven joint: where the targets bring the hammer for a target and a swing start.</summary>
+public sealed class HammerSteeringTests
 {
     private sealed class Steer : Behaviour
     {
-        public HammerSteering steering = new();
         public ConfigurableJoint joint = null!;
         public Transform connected = null!;
         public Vector3 target;
+        public Vector3 swingStart;
 
-        protected internal override void FixedUpdate() => steering.Step(joint, connected, target, Time.fixedDeltaTime);
+        protected override void FixedUpdate()
+        {
+            Vector3 c = connected.position;
+            Vector3 offset = HammerSteering.Offset(c, target, HammerSteering.SweptAngle(c, swingStart, target));
+            HammerSteering.Drive(joint, connected.forward, offset, Time.fixedDeltaTime);
+        }
     }
 
     public static TheoryData<Vector3, Vector3, Vector3, Vector3> Cases => new()
@@ -33,11 +37,10 @@ public class HammerJointTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void SteeringTargets_PutTheHammerAtTheConnectedBodyPlusTheOffset_PointingAwayFromIt(
-        Vector3 c, Vector3 target, Vector3 swingStart, Vector3 expected)
+    public void Steering_PutsTheHammerAtTheConnectedBodyPlusTheClampedReach(Vector3 c, Vector3 target, Vector3 swingStart, Vector3 expected)
     {
         using var engine = HeadlessEngine.Start();
-        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.HammerRig("Character", c);
+        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.DrivenJointRig("Character", c);
         target += c;
         swingStart += c;
         box.constraints = RigidbodyConstraints.FreezeAll;
@@ -45,40 +48,39 @@ public class HammerJointTests
         steer.joint = joint;
         steer.connected = box.transform;
         steer.target = target;
-        steer.steering.swingStart = swingStart;
+        steer.swingStart = swingStart;
 
-        Assert.True(Vector3.Distance(steer.steering.Offset(c, target), expected) < 1e-5f);
+        Vector3 offset = HammerSteering.Offset(c, target, HammerSteering.SweptAngle(c, swingStart, target));
+        Assert.True(Vector3.Distance(offset, expected) < 1e-5f, $"offset {offset}, expected {expected}");
         engine.Advance(4f, 0.02f);
 
-        Vector3 offset = hammer.position - box.position;
-        Assert.True(Vector3.Distance(offset, expected) < 0.01f, $"hammer at {offset}, expected {expected}");
+        Vector3 reached = hammer.position - box.position;
+        Assert.True(Vector3.Distance(reached, expected) < 0.01f, $"hammer at {reached}, expected {expected}");
         Vector3 down = Vector3.Transform(-Vector3.UnitY, hammer.rotation);
         Assert.True(Vector3.Dot(down, Vector3.Normalize(expected)) > 0.999f, $"hammer -Y is {down}");
     }
 
-    [Fact]
-    public void WideSwing_SweptAngleIsAbout179Point4Degrees()
-    {
-        float angle = HammerSteering.SweptAngle(Vector3.Zero, new Vector3(-1f, 0f, 0f), new Vector3(1f, 0.01f, 0f));
-        Assert.Equal(179.43f, angle, 2);
-        Assert.Equal(0.003f, (180f - angle) / 180f, 3);
-    }
+    [Theory]
+    [InlineData(0f, 0f)]     // a target on the connected body
+    [InlineData(1e-7f, 0f)]  // nearly on it
+    public void ASwingFromOrToTheConnectedBody_SweepsNoAngle(float dx, float dy) =>
+        Assert.Equal(0f, HammerSteering.SweptAngle(Vector3.Zero, new Vector3(dx, dy, 0f), new Vector3(1f, 0f, 0f)));
 
     [Fact]
     public void PushingTheHammerDown_CarriesTheBoxUp()
     {
         using var engine = HeadlessEngine.Start();
         PhysicsScenes.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
-        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.HammerRig("Character", new Vector3(0f, 0.3f, 0f));
+        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.DrivenJointRig("Character", new Vector3(0f, 0.3f, 0f));
         Steer steer = hammer.gameObject.AddComponent<Steer>();
         steer.joint = joint;
         steer.connected = box.transform;
-        steer.target = new Vector3(0f, 2.3f, 0f);
+        steer.target = steer.swingStart = new Vector3(0f, 2.3f, 0f);
         engine.Advance(2f, 0.02f);
         float rest = box.position.Y;
 
         // Aim straight down into the floor: the hammer cannot go there, so the box is pushed up.
-        steer.target = box.position + new Vector3(0f, -2f, 0f);
+        steer.target = steer.swingStart = box.position + new Vector3(0f, -2f, 0f);
         engine.Advance(2f, 0.02f);
         Assert.True(box.position.Y > rest + 0.8f, $"box rose from {rest} to {box.position.Y}");
     }
