@@ -85,8 +85,8 @@ internal static class EffectsBenchmark
             Console.Error.WriteLine("The effects window benchmark needs a display (run it under Xvfb: see the README).");
             return 1;
         }
-        using var window = new RaylibBackend(new WindowOptions { TargetFrameRate = 0, Resizable = false });
-        var host = new EngineHost(window, seed: 7);
+        using var window = new RaylibBackend(new WindowOptions { Title = Cragsmith.App.Product.Identity.WindowTitle, TargetFrameRate = 0, Resizable = false });
+        var host = new EngineHost(window, Cragsmith.App.Product.Identity, seed: 7);
         var cameraObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         cameraObject.AddComponent<Camera>().clearFlags = CameraClearFlags.Skybox;
         cameraObject.transform.position = new Vector3(0f, 2f, -12f);

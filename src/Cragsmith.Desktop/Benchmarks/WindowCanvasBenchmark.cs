@@ -17,8 +17,8 @@ internal static class WindowCanvasBenchmark
             Console.Error.WriteLine("The window canvas benchmark needs a display (run it under Xvfb: see the README).");
             return 1;
         }
-        using var window = new RaylibBackend(new WindowOptions { TargetFrameRate = 0, Resizable = false });
-        var host = new EngineHost(window, seed: 7);
+        using var window = new RaylibBackend(new WindowOptions { Title = Cragsmith.App.Product.Identity.WindowTitle, TargetFrameRate = 0, Resizable = false });
+        var host = new EngineHost(window, Cragsmith.App.Product.Identity, seed: 7);
         WindowBenchmark.BuildBoxes();
         CanvasDemoScene.sprites = CanvasDemoScene.AtlasSprites();
         CanvasDemoScene.boldFont = DefaultFonts.bold;
