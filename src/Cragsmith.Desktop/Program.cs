@@ -19,7 +19,6 @@ if (options.CheckContent) return CheckContent();
 
 Debug.AddSink(new ConsoleLogSink { MinimumLevel = LogType.Warning });
 
-if (options.Bench is { } bench) return Benchmarks.Run(bench);
 if (options.RecordClimbPath is { } climbPath) return RecordClimb(climbPath);
 if (options.RecordLevel is { } levelName) return RecordLevel(levelName, options.RecordPath!);
 
@@ -49,10 +48,7 @@ try
 {
     var host = new EngineHost(backend, Product.Identity, frameTime: options.FrameTime);
     if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
-    DemoScene.Register();
-    CanvasDemoScene.Register();
-    EffectsDemoScene.Register();
-    string scene = options.Scene ?? DemoScene.Name;
+    string scene = options.Scene ?? "Demo";
     if (!SceneManager.CanLoadScene(scene))
     {
         Console.Error.WriteLine($"There is no scene named '{scene}'.");
