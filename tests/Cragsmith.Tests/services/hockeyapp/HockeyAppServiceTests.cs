@@ -291,7 +291,8 @@ internal static class Multipart
 {
     public static List<(string headers, byte[] content)> Parts(Received request)
     {
-        string boundary = "--" + request.ContentType![(request.ContentType.IndexOf("boundary=", StringComparison.Ordinal) + 9)..];
+        string contentType = request.ContentType!;
+        string boundary = "--" + contentType[(contentType.IndexOf("boundary=", StringComparison.Ordinal) + 9)..];
         string body = Encoding.Latin1.GetString(request.Body);
         var parts = new List<(string, byte[])>();
         foreach (string piece in body.Split(boundary).Skip(1))
