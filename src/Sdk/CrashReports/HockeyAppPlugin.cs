@@ -13,7 +13,13 @@ public static class HockeyAppPlugin
     public sealed record ManagerOptions(string url, string appId, bool hasSecret, int authType, bool updateManagerEnabled,
         bool userMetricsEnabled, bool autoSendEnabled);
 
-    static HockeyAppPlugin() => EngineReset.Register(static () => manager = null);
+    private static volatile string? s_crashReporterKey;
+
+    static HockeyAppPlugin() => EngineReset.Register(static () =>
+    {
+        manager = null;
+        s_crashReporterKey = null;
+    });
 
     /// <summary>The running crash manager's options; null until <see cref="startHockeyAppManager"/>.</summary>
     public static ManagerOptions? manager { get; private set; }
@@ -22,6 +28,8 @@ public static class HockeyAppPlugin
         bool userMetricsEnabled, bool autoSendEnabled)
     {
         manager = new ManagerOptions(url, appId, !string.IsNullOrEmpty(secret), authType, updateManagerEnabled, userMetricsEnabled, autoSendEnabled);
+        // Read on the main thread now, so that reports written later on other threads never touch the preferences.
+        getCrashReporterKey();
     }
 
     public static void checkForUpdate(string url, string appId) => Debug.Log("HockeyApp: update checks are not available on the desktop.");
@@ -40,14 +48,21 @@ public static class HockeyAppPlugin
 
     public static string getModel() => SystemInfo.deviceModel;
 
-    /// <summary>A random key of this installation (not of the machine), made on first use and kept in the preferences.</summary>
+    /// <summary>
+    /// A random key of this installation (not of the machine), made on first use and kept in the preferences. Read it
+    /// first on the main thread (starting the crash manager does); later reads on any thread give the kept key.
+    /// </summary>
     public static string getCrashReporterKey()
     {
+        if (s_crashReporterKey is { } known) return known;
         string key = PlayerPrefs.GetString(CrashReporterKeyPref, "");
-        if (key.Length > 0) return key;
-        key = Guid.NewGuid().ToString("D");
-        PlayerPrefs.SetString(CrashReporterKeyPref, key);
-        PlayerPrefs.Save();
+        if (key.Length == 0)
+        {
+            key = Guid.NewGuid().ToString("D");
+            PlayerPrefs.SetString(CrashReporterKeyPref, key);
+            PlayerPrefs.Save();
+        }
+        s_crashReporterKey = key;
         return key;
     }
 }

@@ -68,6 +68,7 @@ public sealed class HockeyAppServiceTests : IDisposable
         Assert.Equal(["Package: ", "Version Code: ", "Version Name: ", "Android: ", "Manufacturer: ", "Model: ", "CrashReporter Key: ", "Date: "],
             lines.Take(8).Select(l => l[..(l.IndexOf(": ", StringComparison.Ordinal) + 2)]));
         Assert.Equal("Package: " + Application.identifier, lines[0]);
+        Assert.Equal("CrashReporter Key: " + PlayerPrefs.GetString(HockeyAppPlugin.CrashReporterKeyPref, "?"), lines[6]);
         Assert.Equal("Date: Mon Jan 06 10:20:30 GMT+00:00 2025", lines[7]);
         Assert.Equal(("", "a b"), (lines[8], lines[9]));
         Assert.StartsWith("  at ", lines[10]);
