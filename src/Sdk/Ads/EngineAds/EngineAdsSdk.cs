@@ -18,32 +18,17 @@ public static class EngineAdsSdk
         public double due;
     }
 
-    private static readonly object s_lock = new();
-    private static readonly CallbackThread s_callbacks = new("Engine Ads callbacks");
+    private static readonly StandInNetwork s_network = new("Engine Ads");
+    private static readonly object s_lock = s_network.gate;
     private static readonly Dictionary<string, Placement> s_placements = new(StringComparer.Ordinal);
-    private static bool s_initialized;
-    private static string s_gameId = "";
     private static bool s_testMode;
-    private static FillDecider s_fill = new(new AdNetworkSandbox());
 
     static EngineAdsSdk() => EngineReset.Register(Reset);
 
-    public static bool isInitialized
-    {
-        get
-        {
-            lock (s_lock) return s_initialized;
-        }
-    }
+    public static bool isInitialized => s_network.initialized;
 
     /// <summary>The game id given to <see cref="Initialize"/>; empty before.</summary>
-    public static string gameId
-    {
-        get
-        {
-            lock (s_lock) return s_gameId;
-        }
-    }
+    public static string gameId => s_network.id;
 
     /// <summary>Whether the SDK shows test ads, which always fill.</summary>
     public static bool testMode
@@ -61,15 +46,8 @@ public static class EngineAdsSdk
     /// </summary>
     public static AdNetworkSandbox sandbox
     {
-        get
-        {
-            lock (s_lock) return s_fill.sandbox;
-        }
-        set
-        {
-            var fill = new FillDecider(FillDecider.Checked(value, "Engine Ads"));
-            lock (s_lock) s_fill = fill;
-        }
+        get => s_network.sandbox;
+        set => s_network.sandbox = value;
     }
 
     /// <summary>Starts the SDK for <paramref name="gameId"/>. A second call is ignored with a warning.</summary>
@@ -77,16 +55,13 @@ public static class EngineAdsSdk
     public static void Initialize(string gameId, bool testMode)
     {
         ArgumentException.ThrowIfNullOrEmpty(gameId);
-        if (Debug.IsMainThread) AdSandbox.EnsureRunner();
         lock (s_lock)
         {
-            if (s_initialized)
+            if (!s_network.Start(gameId))
             {
                 Debug.LogWarning("Engine Ads: the SDK is already initialized; the second Initialize is ignored.");
                 return;
             }
-            s_initialized = true;
-            s_gameId = gameId;
             s_testMode = testMode;
         }
     }
@@ -124,7 +99,7 @@ public static class EngineAdsSdk
         lock (s_lock)
         {
             placement = Find(placementId);
-            settings = s_fill.sandbox;
+            settings = s_network.fill.sandbox;
             test = s_testMode;
         }
         if (placement is null || placement.state != PlacementState.Ready)
@@ -149,34 +124,34 @@ public static class EngineAdsSdk
 
     private static void Finish(ShowAdFinishCallback? callback, ShowResult result)
     {
-        if (callback is not null) AdSandbox.Deliver(s_callbacks, () => callback(result));
+        if (callback is not null) s_network.Raise(() => callback(result));
     }
 
     // Under s_lock. The placement brought up to date with the frame's time; null before initialization.
     private static Placement? Find(string? placementId)
     {
-        if (!s_initialized || string.IsNullOrEmpty(placementId)) return null;
+        if (!s_network.initialized || string.IsNullOrEmpty(placementId)) return null;
         double now = Time.unscaledTimeAsDouble;
         if (!s_placements.TryGetValue(placementId, out Placement? placement))
         {
-            placement = new Placement { due = now + s_fill.sandbox.loadSeconds };
+            placement = new Placement { due = now + s_network.fill.sandbox.loadSeconds };
             s_placements.Add(placementId, placement);
         }
         if (placement.state == PlacementState.NoFill && now >= placement.due)
         {
             placement.state = PlacementState.Waiting;
-            placement.due = now + s_fill.sandbox.loadSeconds;
+            placement.due = now + s_network.fill.sandbox.loadSeconds;
         }
         if (placement.state == PlacementState.Waiting && now >= placement.due)
         {
-            if (s_testMode || s_fill.Fills(placementId))
+            if (s_testMode || s_network.fill.Fills(placementId))
             {
                 placement.state = PlacementState.Ready;
             }
             else
             {
                 placement.state = PlacementState.NoFill;
-                placement.due = now + s_fill.sandbox.retrySeconds;
+                placement.due = now + s_network.fill.sandbox.retrySeconds;
             }
         }
         return placement;
@@ -185,7 +160,7 @@ public static class EngineAdsSdk
     private static void Reload(Placement placement)
     {
         placement.state = PlacementState.Waiting;
-        placement.due = Time.unscaledTimeAsDouble + s_fill.sandbox.loadSeconds;
+        placement.due = Time.unscaledTimeAsDouble + s_network.fill.sandbox.loadSeconds;
     }
 
     private static void Reset()
@@ -193,10 +168,8 @@ public static class EngineAdsSdk
         lock (s_lock)
         {
             s_placements.Clear();
-            s_initialized = false;
-            s_gameId = "";
             s_testMode = false;
-            s_fill = new FillDecider(new AdNetworkSandbox());
         }
+        s_network.Reset();
     }
 }

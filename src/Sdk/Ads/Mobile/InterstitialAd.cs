@@ -6,10 +6,8 @@ namespace Sdk.Ads.Mobile;
 /// </summary>
 public sealed class InterstitialAd
 {
-    private enum State { Idle, Loading, Loaded, Showing, Used }
-
+    private readonly FullScreenSlot m_slot = new(HouseAdFormat.Interstitial, "interstitial");
     private readonly string m_adUnitId;
-    private State m_state;
     private bool m_destroyed;
 
     public InterstitialAd(string adUnitId) => m_adUnitId = adUnitId ?? "";
@@ -30,58 +28,32 @@ public sealed class InterstitialAd
     public string adUnitId => m_adUnitId;
 
     /// <summary>Whether the ad has loaded and not yet been shown. Main thread.</summary>
-    public bool IsLoaded() => m_state == State.Loaded && !m_destroyed;
+    public bool IsLoaded() => m_slot.state == FullScreenSlot.State.Loaded && !m_destroyed;
 
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
         AdSandbox.OnMainThread(() =>
         {
-            if (m_destroyed || m_state is State.Loading or State.Showing) return;
-            m_state = State.Loading;
-            MobileAds.Load("interstitial", m_adUnitId, error =>
-            {
-                if (m_destroyed) return;
-                if (error is null)
-                {
-                    m_state = State.Loaded;
-                    MobileAds.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
-                }
-                else
-                {
-                    m_state = State.Idle;
-                    MobileAds.Raise(() => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(error)));
-                }
-            });
+            if (m_destroyed || m_slot.state is FullScreenSlot.State.Loading or FullScreenSlot.State.Showing) return;
+            m_slot.Load(m_adUnitId, () => !m_destroyed,
+                () => MobileAds.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty)),
+                error => MobileAds.Raise(() => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(error))));
         });
     }
 
     public void Show() => AdSandbox.OnMainThread(() =>
     {
         if (m_destroyed) return;
-        if (m_state != State.Loaded)
-        {
-            FailToShow(m_state == State.Used ? "The interstitial has already been shown" : "The interstitial is not loaded");
-            return;
-        }
-        AdNetworkSandbox settings = MobileAds.settings;
-        HouseAd? ad = HouseAds.Present(HouseAdLook.MobileAds, HouseAdFormat.Interstitial, m_adUnitId, settings.interstitialSeconds,
-            SampleAdUnits.IsSample(m_adUnitId), null, _ =>
+        m_slot.Show(FullScreenSlot.State.Used, null,
+            () =>
             {
-                m_state = State.Used;
                 if (!m_destroyed) MobileAds.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
-            });
-        if (ad is null)
-        {
-            FailToShow("Another full-screen ad is on screen");
-            return;
-        }
-        m_state = State.Showing;
-        MobileAds.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
+            },
+            () => MobileAds.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty)),
+            message => MobileAds.Raise(() => OnAdFailedToShow?.Invoke(this, new AdErrorEventArgs(message))));
     });
 
     /// <summary>Releases the ad; no event is raised afterwards. An ad on screen stays until it is closed.</summary>
     public void Destroy() => AdSandbox.OnMainThread(() => m_destroyed = true);
-
-    private void FailToShow(string message) => MobileAds.Raise(() => OnAdFailedToShow?.Invoke(this, new AdErrorEventArgs(message)));
 }

@@ -9,22 +9,14 @@ namespace Sdk.Ads.Mobile;
 /// <remarks>The ad objects' operations may be called from any thread; they take effect on the main thread.</remarks>
 public static class MobileAds
 {
-    private static readonly object s_lock = new();
-    private static readonly CallbackThread s_callbacks = new("Mobile Ads callbacks");
+    private static readonly StandInNetwork s_network = new("Mobile Ads");
+    private static readonly object s_lock = s_network.gate;
     private static readonly List<AdRequestRecord> s_requests = new();
-    private static bool s_initialized;
-    private static string s_appId = "";
-    private static FillDecider s_fill = new(new AdNetworkSandbox());
 
     static MobileAds() => EngineReset.Register(static () =>
     {
-        lock (s_lock)
-        {
-            s_initialized = false;
-            s_appId = "";
-            s_fill = new FillDecider(new AdNetworkSandbox());
-            s_requests.Clear();
-        }
+        s_network.Reset();
+        lock (s_lock) s_requests.Clear();
     });
 
     /// <summary>Starts the SDK with the app's id at the network. Later calls change nothing.</summary>
@@ -32,31 +24,13 @@ public static class MobileAds
     public static void Initialize(string appId)
     {
         ArgumentException.ThrowIfNullOrEmpty(appId);
-        if (Debug.IsMainThread) AdSandbox.EnsureRunner();
-        lock (s_lock)
-        {
-            if (s_initialized) return;
-            s_initialized = true;
-            s_appId = appId;
-        }
+        s_network.Start(appId);
     }
 
-    public static bool isInitialized
-    {
-        get
-        {
-            lock (s_lock) return s_initialized;
-        }
-    }
+    public static bool isInitialized => s_network.initialized;
 
     /// <summary>The app id given to <see cref="Initialize"/>; empty before.</summary>
-    public static string appId
-    {
-        get
-        {
-            lock (s_lock) return s_appId;
-        }
-    }
+    public static string appId => s_network.id;
 
     /// <summary>
     /// What the network does in place of its servers, per ad unit; default: every request fills after 0.5 s. Setting
@@ -64,15 +38,8 @@ public static class MobileAds
     /// </summary>
     public static AdNetworkSandbox sandbox
     {
-        get
-        {
-            lock (s_lock) return s_fill.sandbox;
-        }
-        set
-        {
-            var fill = new FillDecider(FillDecider.Checked(value, "Mobile Ads"));
-            lock (s_lock) s_fill = fill;
-        }
+        get => s_network.sandbox;
+        set => s_network.sandbox = value;
     }
 
     /// <summary>Every ad request made since the engine started, in order.</summary>
@@ -95,8 +62,8 @@ public static class MobileAds
         lock (s_lock)
         {
             s_requests.Add(new AdRequestRecord(format, adUnitId));
-            seconds = s_fill.sandbox.loadSeconds;
-            if (!s_initialized) refusal = "The mobile ads SDK is not initialized";
+            seconds = s_network.fill.sandbox.loadSeconds;
+            if (!s_network.initialized) refusal = "The mobile ads SDK is not initialized";
             else if (string.IsNullOrEmpty(adUnitId)) refusal = "Invalid ad unit id";
         }
         AdSandbox.After(seconds, () =>
@@ -105,23 +72,17 @@ public static class MobileAds
             {
                 lock (s_lock)
                 {
-                    if (!SampleAdUnits.IsSample(adUnitId) && !s_fill.Fills(adUnitId)) refusal = "No fill";
+                    if (!SampleAdUnits.IsSample(adUnitId) && !s_network.fill.Fills(adUnitId)) refusal = "No fill";
                 }
             }
             answer(refusal);
         });
     });
 
-    internal static AdNetworkSandbox settings
-    {
-        get
-        {
-            lock (s_lock) return s_fill.sandbox;
-        }
-    }
+    internal static AdNetworkSandbox settings => s_network.sandbox;
 
     /// <summary>Raises <paramref name="callback"/> on the SDK's thread at the next update.</summary>
-    internal static void Raise(Action callback) => AdSandbox.Deliver(s_callbacks, callback);
+    internal static void Raise(Action callback) => s_network.Raise(callback);
 }
 
 /// <summary>One ad request the mobile ads SDK received: the format ("banner", "interstitial", "rewarded") and the ad unit.</summary>

@@ -7,11 +7,8 @@ namespace Sdk.Ads.Mobile;
 /// </summary>
 public sealed class RewardBasedVideoAd
 {
-    private enum State { Idle, Loading, Loaded, Showing }
-
     private static RewardBasedVideoAd? s_instance;
-    private State m_state;
-    private string m_adUnitId = "";
+    private readonly FullScreenSlot m_slot = new(HouseAdFormat.Rewarded, "rewarded video");
 
     static RewardBasedVideoAd() => EngineReset.Register(static () => s_instance = null);
 
@@ -36,7 +33,7 @@ public sealed class RewardBasedVideoAd
     public event EventHandler<AdErrorEventArgs>? OnAdFailedToShow;
 
     /// <summary>Whether a video has loaded and waits to be shown. Main thread.</summary>
-    public bool IsLoaded() => m_state == State.Loaded;
+    public bool IsLoaded() => m_slot.state == FullScreenSlot.State.Loaded;
 
     /// <summary>
     /// Requests a video of <paramref name="adUnitId"/>. While a request is on its way a new one is ignored; with a
@@ -47,60 +44,30 @@ public sealed class RewardBasedVideoAd
         ArgumentNullException.ThrowIfNull(request);
         AdSandbox.OnMainThread(() =>
         {
-            switch (m_state)
+            switch (m_slot.state)
             {
-                case State.Loading:
+                case FullScreenSlot.State.Loading:
                     return;
-                case State.Loaded:
+                case FullScreenSlot.State.Loaded:
                     MobileAds.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
                     return;
-                case State.Showing:
+                case FullScreenSlot.State.Showing:
                     MobileAds.Raise(() => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs("A rewarded video is on screen")));
                     return;
             }
-            m_state = State.Loading;
-            m_adUnitId = adUnitId ?? "";
-            MobileAds.Load("rewarded", m_adUnitId, error =>
-            {
-                if (!ReferenceEquals(s_instance, this)) return;
-                if (error is null)
-                {
-                    m_state = State.Loaded;
-                    MobileAds.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty));
-                }
-                else
-                {
-                    m_state = State.Idle;
-                    MobileAds.Raise(() => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(error)));
-                }
-            });
+            m_slot.Load(adUnitId ?? "", () => ReferenceEquals(s_instance, this),
+                () => MobileAds.Raise(() => OnAdLoaded?.Invoke(this, EventArgs.Empty)),
+                error => MobileAds.Raise(() => OnAdFailedToLoad?.Invoke(this, new AdFailedToLoadEventArgs(error))));
         });
     }
 
-    public void Show() => AdSandbox.OnMainThread(() =>
-    {
-        if (m_state != State.Loaded)
+    public void Show() => AdSandbox.OnMainThread(() => m_slot.Show(FullScreenSlot.State.Idle,
+        () => MobileAds.Raise(() => OnAdRewarded?.Invoke(this, new Reward("reward", 1))),
+        () => MobileAds.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty)),
+        () =>
         {
-            FailToShow("The rewarded video is not loaded");
-            return;
-        }
-        AdNetworkSandbox settings = MobileAds.settings;
-        HouseAd? ad = HouseAds.Present(HouseAdLook.MobileAds, HouseAdFormat.Rewarded, m_adUnitId, settings.rewardedSeconds, SampleAdUnits.IsSample(m_adUnitId),
-            () => MobileAds.Raise(() => OnAdRewarded?.Invoke(this, new Reward("reward", 1))),
-            _ =>
-            {
-                m_state = State.Idle;
-                MobileAds.Raise(() => OnAdClosed?.Invoke(this, EventArgs.Empty));
-            });
-        if (ad is null)
-        {
-            FailToShow("Another full-screen ad is on screen");
-            return;
-        }
-        m_state = State.Showing;
-        MobileAds.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
-        MobileAds.Raise(() => OnAdStarted?.Invoke(this, EventArgs.Empty));
-    });
-
-    private void FailToShow(string message) => MobileAds.Raise(() => OnAdFailedToShow?.Invoke(this, new AdErrorEventArgs(message)));
+            MobileAds.Raise(() => OnAdOpening?.Invoke(this, EventArgs.Empty));
+            MobileAds.Raise(() => OnAdStarted?.Invoke(this, EventArgs.Empty));
+        },
+        message => MobileAds.Raise(() => OnAdFailedToShow?.Invoke(this, new AdErrorEventArgs(message)))));
 }

@@ -147,11 +147,9 @@ public sealed class HouseAd : Behaviour
         RectTransform card = AdCanvas.Rect(root, "Creative", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(920, 1240));
         AdCanvas.Shape(card, m_look.accent, 56);
 
-        // A few soft shapes in place of the advertiser's picture.
-        RectTransform art = AdCanvas.Stretch(card, "Art", new Vector4(0, 0, 0, 560));
-        AdCanvas.Shape(AdCanvas.Rect(art, "Glow", new Vector2(0, 1), new Vector2(0, 1), new Vector2(-60, 80), new Vector2(520, 520), new Vector2(0, 1)), new Color(1f, 1f, 1f, 0.16f), 260);
-        AdCanvas.Shape(AdCanvas.Rect(art, "Moon", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-90, -90), new Vector2(200, 200), new Vector2(1, 1)), new Color(1f, 1f, 1f, 0.22f), 100);
-        AdCanvas.Shape(AdCanvas.Rect(art, "Hill", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, -40), new Vector2(-120, 150), new Vector2(0.5f, 0)), new Color(1f, 1f, 1f, 0.12f), 75);
+        // A few soft shapes in place of the advertiser's picture, inside the card (nothing clips them).
+        AdCanvas.Shape(AdCanvas.Rect(card, "Glow", new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -50), new Vector2(380, 380), new Vector2(0, 1)), new Color(1f, 1f, 1f, 0.14f), 190);
+        AdCanvas.Shape(AdCanvas.Rect(card, "Moon", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-80, -100), new Vector2(180, 180), new Vector2(1, 1)), new Color(1f, 1f, 1f, 0.22f), 90);
 
         RectTransform icon = AdCanvas.Rect(card, "Icon", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(280, 280), new Vector2(0.5f, 1));
         AdCanvas.Shape(icon, AdCanvas.Paper, 68);
@@ -159,7 +157,7 @@ public sealed class HouseAd : Behaviour
         AdCanvas.Shape(AdCanvas.Rect(icon, "Dot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76)), AdCanvas.Paper, 38);
 
         AdCanvas.Label(AdCanvas.Rect(card, "Title", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -560), new Vector2(-100, 100), new Vector2(0.5f, 1)),
-            "Sample advertisement", 68, Color.white, TextAnchor.MiddleCenter, bold: true);
+            "Sample advertisement", 58, Color.white, TextAnchor.MiddleCenter, bold: true);
         AdCanvas.Label(AdCanvas.Rect(card, "Body", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -680), new Vector2(-140, 130), new Vector2(0.5f, 1)),
             $"A placeholder creative of the {m_look.network} sandbox. No real advertiser is behind it.", 38, new Color(1f, 1f, 1f, 0.9f), TextAnchor.UpperCenter);
         string where = string.IsNullOrEmpty(placement) ? "no placement" : placement;
