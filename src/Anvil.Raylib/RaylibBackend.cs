@@ -8,7 +8,8 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Cragsmith";
+    /// <summary>The window's title: the program's (<see cref="ProductIdentity.WindowTitle"/>).</summary>
+    public required string Title { get; init; }
     public bool Resizable { get; init; } = true;
 
     /// <summary>Frames a second the window waits for; 0 draws as fast as it can (benchmarks).</summary>
@@ -35,9 +36,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool m_minimized;
     private bool m_disposed;
 
-    public RaylibBackend(WindowOptions? options = null)
+    public RaylibBackend(WindowOptions options)
     {
-        options ??= new WindowOptions();
+        ArgumentNullException.ThrowIfNull(options);
         if (!HasDisplay) throw new InvalidOperationException("There is no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset).");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);

@@ -11,7 +11,6 @@ internal sealed record LaunchOptions
     public string? Scene { get; init; }
     public bool Level { get; init; }
     public double FrameTime { get; init; }
-    public string? Bench { get; init; }
     public bool CheckContent { get; init; }
     public string? InputPath { get; init; }
     public string? RecordPath { get; init; }
@@ -26,7 +25,6 @@ internal sealed record LaunchOptions
           --scene NAME        start this scene instead of the first one
           --level NAME        play this level scene on its own: pointer controls, revive after a death
           --frame-time SEC    every frame advances the clock by SEC seconds (replays match headless runs)
-          --bench NAME        run a benchmark and print its figures
           --check-content     load every content file, print every error, exit 1 on any
           --input FILE        replay a file of timed touches and keys into the input
           --record FILE       write the touches and keys of this run to a file, for --input
@@ -49,7 +47,6 @@ internal sealed record LaunchOptions
                 "--scene" => options with { Scene = Value() },
                 "--level" => options with { Scene = Value(), Level = true },
                 "--frame-time" => options with { FrameTime = ParseSeconds(arg, Value()) },
-                "--bench" => options with { Bench = Value() },
                 "--check-content" => options with { CheckContent = true },
                 "--input" => options with { InputPath = Value() },
                 "--record" => options with { RecordPath = Value() },

@@ -1,4 +1,5 @@
 using Anvil.Raylib;
+using Cragsmith.App;
 using Cragsmith.Desktop;
 
 LaunchOptions options;
@@ -18,13 +19,12 @@ if (options.CheckContent) return CheckContent();
 
 Debug.AddSink(new ConsoleLogSink { MinimumLevel = LogType.Warning });
 
-if (options.Bench is { } bench) return Benchmarks.Run(bench);
 if (options.RecordClimbPath is { } climbPath) return RecordClimb(climbPath);
 if (options.RecordLevel is { } levelName) return RecordLevel(levelName, options.RecordPath!);
 
 // The window library ends the process when it cannot reach a display, so without one the null backend runs.
 bool headless = options.Headless || !RaylibBackend.HasDisplay;
-RaylibBackend? window = headless ? null : new RaylibBackend();
+RaylibBackend? window = headless ? null : new RaylibBackend(new WindowOptions { Title = Product.Identity.WindowTitle });
 IBackend backend = window is null ? new NullBackend() : window;
 InputScript? replay = null;
 if (options.InputPath is { } inputPath)
@@ -46,12 +46,9 @@ if (scripted is not null) backend = scripted;
 IAudioDevice? audio = null;
 try
 {
-    var host = new EngineHost(backend, frameTime: options.FrameTime);
+    var host = new EngineHost(backend, Product.Identity, frameTime: options.FrameTime);
     if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
-    DemoScene.Register();
-    CanvasDemoScene.Register();
-    EffectsDemoScene.Register();
-    string scene = options.Scene ?? DemoScene.Name;
+    string scene = options.Scene ?? "Demo";
     if (!SceneManager.CanLoadScene(scene))
     {
         Console.Error.WriteLine($"There is no scene named '{scene}'.");

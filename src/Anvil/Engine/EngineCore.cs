@@ -24,7 +24,8 @@ public sealed partial class EngineCore
     {
         Clock = clock;
         Backend = backend;
-        Time = new TimeState(clock);
+        PhysicsSettings = PhysicsSettings.Load();
+        Time = new TimeState(clock, PhysicsSettings.fixedTimestep);
         Behaviours = new BehaviourScheduler();
         Routines = new RoutineScheduler(this);
         Destroyer = new Destroyer();
@@ -34,6 +35,9 @@ public sealed partial class EngineCore
     }
 
     public IClock Clock { get; }
+
+    /// <summary>The physics settings this engine started with (the content's settings asset, read once).</summary>
+    public PhysicsSettings PhysicsSettings { get; }
     public IBackend Backend { get; private set; }
     internal TimeState Time { get; }
     internal BehaviourScheduler Behaviours { get; }

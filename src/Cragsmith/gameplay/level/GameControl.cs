@@ -1,5 +1,5 @@
 using Assets._Skelmor.Content._Programmers.Scripts.Character;
-using Cragsmith.Economy;
+using Assets.game.logic.account;
 using Veltro.Runtime;
 using Sdk.Realtime;
 using Skelmor.Character;
@@ -88,7 +88,7 @@ public partial class GameControl : NetworkCallbacksBehaviour
         if (Locator.TryResolve<IAccount>() is null)
         {
             Debug.Log("Level loaded without an account. Playing as a guest");
-            Locator.Register<IAccount>(new GuestAccount());
+            Locator.Register<IAccount>(GuestAccount.Create());
         }
     }
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Cragsmith.Economy;
+using Assets.game.logic.account;
 using Cragsmith.Pvp;
 using Sdk.Realtime;
 using Veltro.Runtime;

@@ -11,7 +11,8 @@ namespace Cragsmith.Gameplay;
 public static class ClimbRecorder
 {
     public const string SceneName = "TestClimb";
-    public const float FrameTime = 0.02f;
+    /// <summary>One frame per physics step, so the recording is made exactly as the headless replay runs it.</summary>
+    public static float FrameTime => Time.fixedDeltaTime;
 
     /// <summary>Plays the scripted climb in the current engine (which <paramref name="frame"/> advances) and returns the input it gave.</summary>
     public static InputScript Record(Action<float> frame, Func<double> clock)

@@ -9,7 +9,8 @@ namespace Cragsmith.Gameplay;
 /// </summary>
 public static class LevelRecorder
 {
-    public const float FrameTime = 0.02f;
+    /// <summary>One frame per physics step, so the recording is made exactly as the headless replay runs it.</summary>
+    public static float FrameTime => Time.fixedDeltaTime;
 
     /// <summary>Plays <paramref name="scene"/> with <paramref name="bot"/> in the current engine and returns the input it gave.</summary>
     public static InputScript Record(string scene, LevelBot bot, Action<float> frame, Func<double> clock, float maxSeconds = 90f, Action<string>? trace = null)

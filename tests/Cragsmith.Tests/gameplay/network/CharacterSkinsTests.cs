@@ -1,4 +1,5 @@
-using Cragsmith.Economy;
+using Assets.game.logic.account;
+using Cragsmith.Tests.Economy;
 using Cragsmith.Gameplay;
 using Sdk.Realtime;
 using Veltro.Runtime;
@@ -87,7 +88,7 @@ public sealed class CharacterSkinsTests
     {
         using var engine = HeadlessEngine.Start();
         RealtimeNetwork.templateLoader = name => Resources.Load<GameObject>(name);
-        Locator.Register<IAccount>(new StartAccount("Me"));
+        Locator.Register<IAccount>(TestAccounts.InMemory("Me"));
         PvpManager manager = PvpManager.instance;
         manager.Connect(offline: true);
         engine.Frame();
