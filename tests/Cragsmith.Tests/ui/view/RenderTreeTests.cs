@@ -178,6 +178,31 @@ public class RenderTreeTests
     }
 
     [Fact]
+    public void ARootBoundInactiveInAFirstRenderScope_DrawsItsFirstRenderWhenShown_AndOnlyThatOne()
+    {
+        using var engine = HeadlessEngine.Start();
+        var journal = new Journal();
+        ProbeView root = ViewProbes.Make("root", journal, active: false);
+        ProbeView item = ViewProbes.Make("item", journal, parent: root.transform);
+        var seen = new List<string>();
+        item.onRender = _ => seen.Add($"item:{ViewContext.FirstRender}:{ViewContext.ChildIndex}");
+        root.onRender = _ =>
+        {
+            seen.Add($"root:{ViewContext.FirstRender}");
+            ViewContext.ChildIndex = 2;
+            item.model = new ProbeModel("i", journal);
+        };
+
+        using (ViewContext.FirstRenderScope()) root.model = new ProbeModel("r", journal);
+        Assert.Empty(seen);
+        root.Show();
+        root.Hide();
+        root.Show();
+
+        Assert.Equal("root:True item:True:2 item:False:2 root:False item:False:2 item:False:2", string.Join(" ", seen));
+    }
+
+    [Fact]
     public void FirstRenderScopes_Nest_AndRestoreTheFlagTheyFound()
     {
         using var engine = HeadlessEngine.Start();

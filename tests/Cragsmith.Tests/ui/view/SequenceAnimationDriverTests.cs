@@ -188,6 +188,21 @@ public class SequenceAnimationDriverTests
     }
 
     [Fact]
+    public void AnItemShownBeforeItsDriverWoke_StillEntersOnItsOwnCanvasGroup()
+    {
+        using var engine = HeadlessEngine.Start();
+        using TempContent content = Content();
+        var sleeper = new GameObject("never active");
+        sleeper.SetActive(false);
+        ProbeView asleep = Item(parent: sleeper.transform);
+
+        ShowInFirstRender(asleep, 0);
+        engine.Frames(2, Dt);
+
+        Assert.Equal(0.2f, asleep.GetComponent<CanvasGroup>()!.alpha, 5);
+    }
+
+    [Fact]
     public void AFirstRenderShow_WithoutAnEntryAnimation_FailsClearly_AndLeavesTheObjectAsItWas()
     {
         using var engine = HeadlessEngine.Start();

@@ -18,7 +18,8 @@ namespace Veltro.Arch.View;
 /// hooks (old model's <c>DidViewDetached</c>, <see cref="WillModelReset"/>, <see cref="DidModelSet"/>, new model's
 /// <c>DidViewAttached</c>); then, only while the component is active and enabled, the child list is cleared and
 /// <see cref="Render"/> runs. Views and mappers bound inside <see cref="Render"/> become this view's children and are
-/// reset with it. An exception from a hook or <see cref="Render"/> leaves the render context as it was and goes to
+/// reset with it. A view bound inside a first-render scope while inactive draws its first render when it is shown.
+/// An exception from a hook or <see cref="Render"/> leaves the render context as it was and goes to
 /// whoever started the pass: the setter's caller, the enable hook (logged by the engine), or the tick (logged).</para>
 /// <para>Subclasses overriding <c>OnEnable</c> or <c>OnDestroy</c> call the base. Owners reset views before dropping
 /// them; destroying the component stops its redraws but runs no hook. Main thread only.</para>
@@ -154,13 +155,16 @@ public abstract class UIView<TModel> : UIBehaviour, IView<TModel>, IViewTreeElem
             BindModel(next);
         }
 
-        using (m_renderScope.Enter(this))
+        using ViewRenderScope.Scope scope = m_renderScope.Enter(this);
+        if (isActiveAndEnabled && gameObject.activeSelf)
         {
-            if (isActiveAndEnabled && gameObject.activeSelf)
-            {
-                m_childrens.Clear();
-                Render();
-            }
+            m_childrens.Clear();
+            Render();
+        }
+        else
+        {
+            // A screen binds its view inactive and shows it after: the tree's first draw comes with the activation.
+            scope.SkipDraw();
         }
     }
 

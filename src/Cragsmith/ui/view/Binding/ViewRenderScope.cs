@@ -6,9 +6,10 @@ namespace Veltro.Arch.View;
 /// one with the captured context, and disposing the scope restores what was current before. Draws nest this way.
 /// </summary>
 /// <remarks>
-/// The captured first-render flag applies to the first draw after the registration only (disposal clears it); the
-/// captured child index stays until the next registration. One scope per element, so an element must not enter
-/// again while it draws. Main thread only.
+/// The captured first-render flag applies to the first draw after the registration that draws something (disposal
+/// clears it, unless the draw called <see cref="Scope.SkipDraw"/>: a view bound while inactive keeps the flag for
+/// the draw that comes when it is shown); the captured child index stays until the next registration. One scope per
+/// element, so an element must not enter again while it draws. Main thread only.
 /// </remarks>
 public sealed class ViewRenderScope
 {
@@ -31,6 +32,7 @@ public sealed class ViewRenderScope
         private IViewTreeElement? prevElement;
         private bool prevFirstRender;
         private int prevChildIndex;
+        private bool skipped;
 
         public void Link(IViewTreeElement self)
         {
@@ -50,9 +52,13 @@ public sealed class ViewRenderScope
             ViewContext.ChildIndex = linkedChildIndex;
         }
 
+        /// <summary>This draw drew nothing (the element was inactive): the captured first-render flag waits for the next one.</summary>
+        public void SkipDraw() => skipped = true;
+
         public void Dispose()
         {
-            linkedFirstRender = false;
+            if (!skipped) linkedFirstRender = false;
+            skipped = false;
             ViewContext.FirstRender = prevFirstRender;
             ViewContext.ChildIndex = prevChildIndex;
             UIView.currentElement = prevElement;

@@ -34,6 +34,7 @@ public class SequenceAnimationDriver : ViewAnimationDriver, ITweenAssetInjector
             throw new InvalidOperationException($"{name}: {nameof(SequenceAnimationDriver)} has no m_firstRenderAnimation to play in a first render.");
 
         int index = ViewContext.ChildIndex;
+        TakeOwnTargets();
         gameObject.SetActive(false);
         TweenBase entry = m_firstRenderAnimation.CreateTween(this);
         entry.externStart = m_activate ??= () => gameObject.SetActive(true);
@@ -57,7 +58,10 @@ public class SequenceAnimationDriver : ViewAnimationDriver, ITweenAssetInjector
     /// <exception cref="ArgumentException">Any other type.</exception>
     public virtual T GetInjection<T>(string name) where T : Object => InjectionTargets.Get<T>(m_rectTransform, m_canvasGroup, name);
 
-    protected override void Awake()
+    protected override void Awake() => TakeOwnTargets();
+
+    // Also at the first show: a parent drawing as it is activated shows its items before their components wake.
+    private void TakeOwnTargets()
     {
         if (m_rectTransform == null) m_rectTransform = transform as RectTransform;
         if (m_canvasGroup == null) m_canvasGroup = GetComponent<CanvasGroup>();
