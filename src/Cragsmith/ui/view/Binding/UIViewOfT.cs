@@ -42,7 +42,7 @@ public abstract class UIView<TModel> : UIBehaviour, IView<TModel>, IViewTreeElem
         get => m_model;
         set
         {
-            if (value is null) ResetModel();
+            if (IsNone(value)) ResetModel();
             else SetSourceInternal(Mem<TModel>.Plain(value));
         }
     }
@@ -142,7 +142,7 @@ public abstract class UIView<TModel> : UIBehaviour, IView<TModel>, IViewTreeElem
     private void RenderAction()
     {
         TModel next = m_source.val;
-        if (next is null) return;
+        if (IsNone(next)) return;
 
         if (!m_hasModel)
         {
@@ -170,13 +170,18 @@ public abstract class UIView<TModel> : UIBehaviour, IView<TModel>, IViewTreeElem
 
     protected static void AttachViewToModel(TModel model)
     {
-        if (model is IViewModel viewModel) viewModel.DidViewAttached();
+        if (s_mayBeViewModel && model is IViewModel viewModel) viewModel.DidViewAttached();
     }
 
     protected static void DetachViewFromModel(TModel model)
     {
-        if (model is IViewModel viewModel) viewModel.DidViewDetached();
+        if (s_mayBeViewModel && model is IViewModel viewModel) viewModel.DidViewDetached();
     }
+
+    // Value-type models are tested by their type, so that a draw boxes nothing.
+    private static readonly bool s_mayBeViewModel = !typeof(TModel).IsValueType || typeof(IViewModel).IsAssignableFrom(typeof(TModel));
+
+    private static bool IsNone(TModel value) => !typeof(TModel).IsValueType && value is null;
 
     private void BindModel(TModel next)
     {
