@@ -3,6 +3,11 @@ namespace Cragsmith.Gameplay;
 /// <summary>The scripted players whose plays of the chapter's levels are recorded under recordings/.</summary>
 public static class LevelBots
 {
+    /// <summary>The levels a bot plays.</summary>
+    public static IReadOnlyList<string> Levels { get; } = ["Crag02", "Crag03", "Crag04"];
+
+    public static bool Plays(string scene) => Levels.Contains(scene);
+
     public static LevelBot For(string scene) => scene switch
     {
         "Crag02" => Crag02(),
