@@ -227,7 +227,7 @@ public sealed class ScrollListViewTests : IDisposable
         Assert.Equal((hidden, visible), (list.hiddenCount, list.visibleCount));
         Assert.Equal(visible, list.viewMapper!.Count);
         Assert.Equal(newCount, list.reported.Count);
-        Assert.Empty(m_engine.Log.Where(e => e.type is LogType.Error or LogType.Exception));
+        Assert.DoesNotContain(m_engine.Log, e => e.type is LogType.Error or LogType.Exception);
     }
 
     [Fact]

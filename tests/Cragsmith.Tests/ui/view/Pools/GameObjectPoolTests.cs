@@ -72,7 +72,7 @@ public sealed class GameObjectPoolTests
         GameObjectPool.Recycle(obj, true, false, true);
 
         Assert.Equal(1, GameObjectPool.GetPool(template).count);
-        Assert.Empty(engine.Log.Where(e => e.type == LogType.Error));
+        Assert.DoesNotContain(engine.Log, e => e.type == LogType.Error);
     }
 
     [Fact]

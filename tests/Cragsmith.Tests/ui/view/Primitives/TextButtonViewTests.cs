@@ -64,7 +64,7 @@ public sealed class TextButtonViewTests : IDisposable
 
         Assert.Equal("Idle", Caption);
         Assert.Equal(1, taps);
-        Assert.Empty(m_engine.Log.Where(e => e.type is LogType.Error or LogType.Exception));
+        Assert.DoesNotContain(m_engine.Log, e => e.type is LogType.Error or LogType.Exception);
     }
 
     [Fact]
@@ -85,6 +85,6 @@ public sealed class TextButtonViewTests : IDisposable
     {
         Click();
 
-        Assert.Empty(m_engine.Log.Where(e => e.type is LogType.Error or LogType.Exception));
+        Assert.DoesNotContain(m_engine.Log, e => e.type is LogType.Error or LogType.Exception);
     }
 }
