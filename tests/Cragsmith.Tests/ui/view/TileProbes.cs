@@ -78,6 +78,12 @@ internal class TileView : KeyedUIView<Tile>
     }
 }
 
+/// <summary>A tile view that only measures and sizes itself by its model, for counting allocations.</summary>
+internal sealed class QuietTileView : KeyedUIView<Tile>
+{
+    public override Vector2 CalcSize(Tile model) => model is { size: { } size } ? size : base.CalcSize(model);
+}
+
 /// <summary>An animated tile whose template plays a hide animation.</summary>
 internal sealed class AnimatedTileView : UIAnimatedKeyedView<Tile>
 {
@@ -85,9 +91,13 @@ internal sealed class AnimatedTileView : UIAnimatedKeyedView<Tile>
 
 internal static class Tiles
 {
-    /// <summary>Templates: Views/Tile (100 x 50), Views/Wide (a second tile template), Views/Fading (an animated tile fading out over 0.2 s).</summary>
+    /// <summary>
+    /// Templates: Views/Tile (100 x 50), Views/Wide (a second tile template), Views/Quiet (a tile that records
+    /// nothing), Views/Fading (an animated tile fading out over 0.2 s).
+    /// </summary>
     public static TempContent Content() => new TempContent()
         .Resource("Views/Tile.prefab", Template("Cragsmith.Tests.UI.View.TileView", "[100, 50]"))
+        .Resource("Views/Quiet.prefab", Template("Cragsmith.Tests.UI.View.QuietTileView", "[100, 50]"))
         .Resource("Views/Wide.prefab", Template("Cragsmith.Tests.UI.View.TileView", "[200, 50]"))
         .Resource("Tweens/Out.asset", """{ "$type": "AlphaAnimationAsset", "m_duration": 0.2, "m_from": 1, "m_to": 0 }""")
         .Resource("Views/Fading.prefab", """

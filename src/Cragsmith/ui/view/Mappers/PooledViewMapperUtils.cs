@@ -61,8 +61,11 @@ public static class PooledViewMapperUtils
             Timer.Run(s_recycleHidden);
             return;
         }
-        hidden.Then(() => Recycle(obj));
+        RecycleWhenHidden(hidden, obj);
     }
+
+    // Apart from Destroy, so that the closure is made only for a hide still running.
+    private static void RecycleWhenHidden(Future hidden, GameObject obj) => hidden.Then(() => Recycle(obj));
 
     private static void RecycleHidden()
     {

@@ -282,6 +282,29 @@ public sealed class ScrollListViewTests : IDisposable
         Assert.Equal((0, 4), (list.hiddenCount, list.visibleCount));
     }
 
+    [Fact]
+    public void ScrollingBackAndForth_OnceScrolledThrough_AllocatesNothing()
+    {
+        ProbeList list = MakeList();
+        list.model = Collection(Items(200), "Views/Quiet");
+        float y = 0f, step = 37f;
+        void Scroll()
+        {
+            if (y + step > 19700f || y + step < 0f) step = -step;
+            y += step;
+            Content(list).anchoredPosition = new Vector2(0f, y);
+            m_engine.Frame();
+        }
+        for (int i = 0; i < 600; i++) Scroll();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) Scroll();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(list.renders, 400, 2000);
+    }
+
     private sealed class FixedResolver : IViewResolver
     {
         private readonly string m_template;
