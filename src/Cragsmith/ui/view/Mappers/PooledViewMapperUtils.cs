@@ -30,14 +30,14 @@ public static class PooledViewMapperUtils
         ArgumentNullException.ThrowIfNull(prefabSelector);
         ArgumentNullException.ThrowIfNull(parentSelector);
         TView? template = prefabSelector(model);
-        if (template is null || template.gameObject == null)
+        if (ViewChecks.IsMissing(template))
             throw new ArgumentException($"No view template to show {DescribeModel(model)}.", nameof(prefabSelector));
 
-        GameObject instance = GameObjectPool.Instantiate(template.gameObject, parentSelector(), worldPositionStays);
+        GameObject instance = GameObjectPool.Instantiate(template!.gameObject, parentSelector(), worldPositionStays);
         TView? view = instance.GetComponent<TView>();
-        if (view is null)
+        if (ViewChecks.IsMissing(view))
             throw new ArgumentException($"The template '{template.gameObject.name}' has no {typeof(TView).Name} on its root.", nameof(prefabSelector));
-        view.rectTransform.anchoredPosition = Vector2.Zero;
+        view!.rectTransform.anchoredPosition = Vector2.Zero;
         view.Show();
         return view;
     }

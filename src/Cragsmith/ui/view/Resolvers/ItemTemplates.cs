@@ -9,9 +9,9 @@ internal static class ItemTemplates
     {
         ArgumentNullException.ThrowIfNull(containerModel);
         IView<IHasKey>? template = ViewLoader.Load(itemModel, containerModel.resolver);
-        if (template is null)
+        if (ViewChecks.IsMissing(template))
             throw new ArgumentException($"The view template named for '{itemModel.key}' ({itemModel.GetType().Name}) did not load; its error is in the log.", nameof(itemModel));
-        return template;
+        return template!;
     }
 
     /// <summary>The size of <paramref name="itemModel"/> as its template measures it, outside any parent.</summary>

@@ -21,7 +21,7 @@ public sealed class PrefabViewLoader
             return null;
         }
         IView? view = prefab.GetComponent<IView>();
-        if (view is null)
+        if (ViewChecks.IsMissing(view))
         {
             Debug.LogError($"Failed to get IView from prefab '{prefabName}'");
             return null;

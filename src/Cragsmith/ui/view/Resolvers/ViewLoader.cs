@@ -15,7 +15,9 @@ public static class ViewLoader
     public static IView<IHasKey>? Load(IHasKey viewModel, IViewResolver? customResolver)
     {
         ArgumentNullException.ThrowIfNull(viewModel);
-        string? name = customResolver?.Resolve(viewModel) ?? DefaultViewResolver.Instance.Resolve(viewModel);
+        string? name = null;
+        if (customResolver is not null) name = customResolver.Resolve(viewModel);
+        if (name is null) name = DefaultViewResolver.Instance.Resolve(viewModel);
         if (name is null)
             throw new ArgumentException($"Failed to resolve view for '{viewModel.GetType().Name}'. Missing AttachViewAttribute?");
         return m_loader.LoadView(name);
