@@ -26,7 +26,7 @@ public sealed class DropSystemAssetTests
     {
         using var engine = HeadlessEngine.Start();
         using TempContent content = Content();
-        var system = Resources.Load<DropSystem>("drops/Drops");
+        DropSystem system = Resources.Load<DropSystem>("drops/Drops")!;
         var context = new TestDropContext();
 
         system.Check();
@@ -44,7 +44,7 @@ public sealed class DropSystemAssetTests
     {
         using var engine = HeadlessEngine.Start();
         using TempContent content = Content(guidA: guidA);
-        var system = Resources.Load<DropSystem>("drops/Drops");
+        DropSystem system = Resources.Load<DropSystem>("drops/Drops")!;
 
         var error = Assert.Throws<ArgumentException>(system.Check);
 

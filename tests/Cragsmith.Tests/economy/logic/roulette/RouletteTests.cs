@@ -2,6 +2,7 @@ using ArdoFramework;
 using Assets.game.logic.roulette;
 using Assets.game.model.roulette;
 using Veltro.Config;
+using RouletteLogic = Assets.game.logic.roulette.Roulette;
 
 namespace Cragsmith.Tests.Economy.Logic.Roulette;
 
@@ -10,18 +11,18 @@ public sealed class RouletteTests
     /// <summary>The largest draw below 1 that the engine's random source gives.</summary>
     private const float BelowOne = 8388606f / 8388607f;
 
-    private static Assets.game.logic.roulette.Roulette FromJson(string json) => new(new RouletteDef(RawNodeUtils.FromJSON(json)));
+    private static RouletteLogic FromJson(string json) => new(new RouletteDef(RawNodeUtils.FromJSON(json)));
 
-    private static Assets.game.logic.roulette.Roulette Fixture() => new(new RouletteDef(FixtureConfig.Instance.GetRawNode("roulette.json")));
+    private static RouletteLogic Fixture() => new(new RouletteDef(FixtureConfig.Instance.GetRawNode("roulette.json")));
 
-    private static IRouletteAmount Amount(Assets.game.logic.roulette.Roulette roulette, int category, int item) =>
+    private static IRouletteAmount Amount(RouletteLogic roulette, int category, int item) =>
         roulette.GetItems(roulette.GetCategories()[category])[item].amount;
 
     [Fact]
     public void TheCatalogue_FollowsTheFile_ItemsNamedAfterTheirCategory()
     {
         using var engine = HeadlessEngine.Start();
-        Assets.game.logic.roulette.Roulette roulette = Fixture();
+        RouletteLogic roulette = Fixture();
 
         List<RouletteCategory> categories = roulette.GetCategories();
         Assert.Same(categories, roulette.GetCategories());
@@ -38,7 +39,7 @@ public sealed class RouletteTests
     public void AGoldScaledItemOfHalfToOneAndAHalf_AtAPriceOf100_DrawsFrom50To150_150OnlyAtExactlyOne()
     {
         using var engine = HeadlessEngine.Start();
-        Assets.game.logic.roulette.Roulette roulette = Fixture();
+        RouletteLogic roulette = Fixture();
         var amount = (MultipliedRangeAmount)Amount(roulette, 0, 0);
 
         roulette.UpdateItemsAmounts(100);
@@ -75,7 +76,7 @@ public sealed class RouletteTests
     public void AnItemOfAnyOtherAmountType_IsASingleAmountOfItsAmount(string item, int expected)
     {
         using var engine = HeadlessEngine.Start();
-        Assets.game.logic.roulette.Roulette roulette = FromJson("""{ "categories": [{ "name": "gold", "type": "gold", "items": [""" + item + "]}]}");
+        RouletteLogic roulette = FromJson("""{ "categories": [{ "name": "gold", "type": "gold", "items": [""" + item + "]}]}");
 
         IRouletteAmount amount = Amount(roulette, 0, 0);
 
@@ -87,7 +88,7 @@ public sealed class RouletteTests
     public void BeforeTheFirstUpdate_GoldScaledItemsDraw0_AndAnUpdateLeavesTheOthersAlone()
     {
         using var engine = HeadlessEngine.Start();
-        Assets.game.logic.roulette.Roulette roulette = FromJson("""
+        RouletteLogic roulette = FromJson("""
             { "categories": [{ "name": "gold", "type": "gold", "items": [
                 { "amount_type": "range_gold_multiplied", "amount_min": 1, "amount_max": 2 },
                 { "amount_type": "range", "amount_min": 4, "amount_max": 4 },
@@ -108,7 +109,7 @@ public sealed class RouletteTests
         static int[] Draws()
         {
             using var engine = HeadlessEngine.Start(new HeadlessOptions { Seed = 7 });
-            Assets.game.logic.roulette.Roulette roulette = Fixture();
+            RouletteLogic roulette = Fixture();
             roulette.UpdateItemsAmounts(80);
             return [.. Enumerable.Range(0, 10).Select(_ => Amount(roulette, 0, 0).Get())];
         }
