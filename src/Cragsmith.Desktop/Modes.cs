@@ -60,8 +60,8 @@ internal static class Modes
     public static int RecordLevel(string scene, string path)
     {
         using var engine = Anvil.Testing.HeadlessEngine.Start();
-        Gameplay.LevelBot bot = Gameplay.LevelBots.For(scene);
-        InputScript script = Gameplay.LevelRecorder.Record(scene, bot, dt => engine.Frame(dt), () => engine.Clock.Now,
+        Recording.LevelBot bot = Recording.LevelBots.For(scene);
+        InputScript script = Recording.LevelRecorder.Record(scene, bot, dt => engine.Frame(dt), () => engine.Clock.Now,
             trace: Environment.GetEnvironmentVariable("CRAGSMITH_TRACE") is null ? null : Console.WriteLine);
         AtomicFile.WriteAllText(path, script.Write());
         var control = Object.FindObjectOfType<Gameplay.GameControl>()!;
@@ -74,7 +74,7 @@ internal static class Modes
     public static int RecordClimb(string path)
     {
         using var engine = Anvil.Testing.HeadlessEngine.Start();
-        InputScript script = Gameplay.ClimbRecorder.Record(dt => engine.Frame(dt), () => engine.Clock.Now);
+        InputScript script = Recording.ClimbRecorder.Record(dt => engine.Frame(dt), () => engine.Clock.Now);
         AtomicFile.WriteAllText(path, script.Write());
         Vector3 end = Object.FindObjectOfType<Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController>()!.transform.position;
         Console.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {Path.GetFullPath(path)}; the box ended at {end}.");

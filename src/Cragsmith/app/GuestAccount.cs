@@ -1,7 +1,7 @@
 using Cragsmith.Economy;
 using Veltro.Async;
 
-namespace Cragsmith.Gameplay;
+namespace Cragsmith.App;
 
 /// <summary>
 /// The account a level plays under when it was opened without the app around it (a developer entry, the content

@@ -1,4 +1,6 @@
-namespace Cragsmith.Gameplay;
+using Cragsmith.Gameplay;
+
+namespace Cragsmith.Desktop.Recording;
 
 /// <summary>
 /// The finger of a recorded play: each aim goes into the engine's input queue and into the script that replays it,
