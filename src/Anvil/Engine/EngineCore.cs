@@ -32,7 +32,7 @@ public sealed partial class EngineCore
         Destroyer = new Destroyer();
         Scenes = new SceneRegistry(this);
         Input = new InputState();
-        Random = new RandomSource(Environment.TickCount);
+        Random = new RandomSource(WallClock.Seed());
     }
 
     public IClock Clock { get; }

@@ -1,7 +1,4 @@
-using Skelmor.Character;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
-
-using Cragsmith.Gameplay;
 
 namespace Cragsmith.Desktop.Recording;
 

@@ -1,5 +1,3 @@
-using Cragsmith.Gameplay;
-
 namespace Cragsmith.Desktop.Recording;
 
 /// <summary>

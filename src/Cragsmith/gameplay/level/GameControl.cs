@@ -1,6 +1,4 @@
 using Assets._Skelmor.Content._Programmers.Scripts.Character;
-using Cragsmith.Economy;
-using Veltro.Runtime;
 using Sdk.Realtime;
 using Skelmor.Character;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
