@@ -48,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         // Stable for equal depths: the order the cameras were enabled in.
         InsertionSort(m_cameras);
-        foreach (Camera camera in m_cameras) DrawCamera(frame, camera, width, height);
+        for (int i = 0; i < m_cameras.Count; i++) DrawCamera(frame, m_cameras[i], width, height, last: i == m_cameras.Count - 1);
     }
 
     private void InsertionSort(List<Camera> cameras)
@@ -66,7 +66,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(RenderFrame frame, Camera camera, int width, int height)
+    private void DrawCamera(RenderFrame frame, Camera camera, int width, int height, bool last)
     {
         switch (camera.clearFlags)
         {
@@ -130,7 +130,27 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         m_effects.Draw(view, frame, mask);
+        if (last) DrawDebugLines(frame.debugLines);
         RL.EndMode3D();
+    }
+
+    /// <summary>The frame's debug lines, over everything the last camera drew; those without a depth test in front of it.</summary>
+    private static void DrawDebugLines(IReadOnlyList<DebugLine> lines)
+    {
+        if (lines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool depthTested = pass == 0;
+            if (!depthTested) Rlgl.DisableDepthTest();
+            for (int i = 0; i < lines.Count; i++)
+            {
+                DebugLine line = lines[i];
+                if (line.depthTest == depthTested) RL.DrawLine3D(Mirror.Point(line.start), Mirror.Point(line.end), Mirror.ToColor(line.color));
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.EnableDepthTest();
     }
 
     private unsafe void DrawRenderer(MeshRenderer renderer, Material? material)

@@ -1,7 +1,8 @@
 namespace Anvil;
 
 /// <summary>
-/// What one frame draws, as a backend sees it: the enabled cameras, renderers and effects, the light, and the 2D passes to run after the 3D pass. The engine hands it to
+/// What one frame draws, as a backend sees it: the enabled cameras, renderers and effects, the light, the debug
+/// lines of the frame, and the 2D passes to run after the 3D pass. The engine hands it to
 /// <see cref="IBackend.Render"/> once a frame; it is the backend's whole view of the engine's drawing.
 /// </summary>
 /// <remarks>
@@ -14,12 +15,14 @@ public sealed class RenderFrame
     private readonly EngineCore m_core;
     private readonly RenderWorld m_world;
     private readonly EffectsRegistry m_effects;
+    private readonly DebugLines m_debugLines;
 
     internal RenderFrame(EngineCore core)
     {
         m_core = core;
         m_world = RenderWorld.Of(core);
         m_effects = core.GetModule<EffectsRegistry>();
+        m_debugLines = core.GetModule<DebugLines>();
     }
 
     /// <summary>The frame's number, from 1 (<see cref="Time.frameCount"/>).</summary>
@@ -45,6 +48,12 @@ public sealed class RenderFrame
 
     /// <summary>Enabled trail renderers, drawn as camera-facing strips.</summary>
     public IReadOnlyList<TrailRenderer> trails => m_effects.trails;
+
+    /// <summary>
+    /// The world-space lines <see cref="Debug.DrawLine"/> and <see cref="Debug.DrawRay"/> asked for that show this
+    /// frame, oldest first; a backend draws them over the 3D pass of the last camera.
+    /// </summary>
+    public IReadOnlyList<DebugLine> debugLines => m_debugLines.Visible;
 
     /// <summary>Runs the frame's 2D passes (<see cref="Canvas2DPass"/>: the canvases and other painters) with <paramref name="painter"/>.</summary>
     public void PaintCanvases(ICanvasPainter painter) => Canvas2DPass.Run(painter);
