@@ -1,6 +1,6 @@
-using Cragsmith.Demos;
 using Anvil.Raylib;
 using Anvil.Testing;
+using Cragsmith.Demos;
 
 namespace Cragsmith.Bench;
 

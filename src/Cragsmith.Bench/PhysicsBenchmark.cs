@@ -1,5 +1,5 @@
-using Cragsmith.Gameplay;
 using Anvil.Testing;
+using Cragsmith.Gameplay;
 
 namespace Cragsmith.Bench;
 

@@ -1,6 +1,5 @@
-using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
-
 using Cragsmith.Gameplay;
+using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 
 namespace Cragsmith.Desktop.Recording;
 

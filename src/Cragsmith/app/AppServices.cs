@@ -1,4 +1,4 @@
-using Cragsmith.Economy;
+using Assets.game.logic.account;
 using Sdk.Realtime;
 using Veltro.Runtime;
 
@@ -22,7 +22,7 @@ public static class AppServices
         if (Locator.TryResolve<IAccount>() is null)
         {
             Debug.Log("Level loaded without an account. Playing as a guest");
-            Locator.Register<IAccount>(new GuestAccount());
+            Locator.Register<IAccount>(GuestAccount.Create());
         }
     }
 }

@@ -1,4 +1,3 @@
-using Cragsmith.Gameplay;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 
 namespace Cragsmith.Tests.Gameplay;
