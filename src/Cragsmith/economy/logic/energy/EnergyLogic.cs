@@ -38,7 +38,7 @@ public sealed class EnergyLogic
             throw new ArgumentException("energy.json: auto_step_sec must be above 0 seconds, not " + def.autofillStepSeconds + ".", nameof(def));
         m_storage = Locator.Resolve<IStorage>();
         m_def = def;
-        m_clock = WallClock.Resolve();
+        m_clock = EconomyClock.Resolve();
         m_lastSaveTime = AtomStorage.DateTimeValue(m_storage, "energy.time", DateTime.MinValue);
         // Older progress files kept the energy as a float under "energy.val".
         int legacy = m_storage.HasKey("energy.val") ? (int)m_storage.GetFloat("energy.val", 0f) : 0;
@@ -104,7 +104,7 @@ public sealed class EnergyLogic
         get
         {
             _ = m_timer.value;
-            double seconds = WallClock.Since(m_lastSaveTime.value, m_clock.LocalNow()).TotalSeconds;
+            double seconds = EconomyClock.Since(m_lastSaveTime.value, m_clock.LocalNow()).TotalSeconds;
             return (int)Math.Min(seconds, MAX_ELAPSED_SECONDS);
         }
     }

@@ -34,7 +34,7 @@ public sealed class Starterpack
         if (current.intervalMinutes <= 0)
             throw new ArgumentException("starterpack.json: items." + m_starterpackKey + ".interval_minutes must be above 0, not " + current.intervalMinutes + ".", nameof(def));
         m_storage = Locator.Resolve<IStorage>();
-        m_clock = WallClock.Resolve();
+        m_clock = EconomyClock.Resolve();
         m_secondAtom = new TimerAtom(1f);
         m_activationTimeCore = AtomStorage.DateTimeValue(m_storage, ACTIVATION_KEY, DateTime.MinValue);
     }
@@ -54,7 +54,7 @@ public sealed class Starterpack
     public void Renew() => m_activationTimeCore.value = m_clock.LocalNow();
 
     /// <summary>Ends the active part now: the next one begins interval_minutes - interval_active_minutes from now.</summary>
-    public void Hide() => m_activationTimeCore.value = WallClock.Add(m_clock.LocalNow(), -TimeSpan.FromMinutes(currentItem.intervalActiveMinutes));
+    public void Hide() => m_activationTimeCore.value = EconomyClock.Add(m_clock.LocalNow(), -TimeSpan.FromMinutes(currentItem.intervalActiveMinutes));
 
     /// <summary>The start of the first cycle; the first read stores now.</summary>
     private DateTime activationTime
@@ -74,7 +74,7 @@ public sealed class Starterpack
         _ = m_secondAtom.value;
         StarterpackItemDef item = currentItem;
         DateTime start = activationTime;
-        double elapsed = WallClock.Between(start, m_clock.LocalNow()).TotalSeconds;
+        double elapsed = EconomyClock.Between(start, m_clock.LocalNow()).TotalSeconds;
         if (!item.enabled || elapsed < 0) return false;
         long cycle = (long)item.intervalMinutes * 60;
         long active = (long)item.intervalActiveMinutes * 60;

@@ -31,7 +31,7 @@ public sealed class Stats
     public Stats()
     {
         m_storage = Locator.Resolve<IStorage>();
-        m_clock = WallClock.Resolve();
+        m_clock = EconomyClock.Resolve();
         m_sessionStartTime = m_clock.GetTimestamp();
         m_currentResumeStartTime = m_sessionStartTime;
         long stored = Math.Clamp(m_storage.GetInt(COUNT_KEY, 0), 0, MAX_STORED - 1);

@@ -27,12 +27,12 @@ public sealed class WeekBonus
     {
         ArgumentNullException.ThrowIfNull(def);
         m_localStorage = Locator.Resolve<IStorage>(StorageNames.LocalStorage);
-        m_clock = WallClock.Resolve();
+        m_clock = EconomyClock.Resolve();
         m_timer = new TimerAtom(1f);
         m_def = def;
         currentDay = AtomStorage.IntValue(m_localStorage, "dailyBonusCurrentDay", 0);
         nextTakeBonusTime = AtomStorage.DateTimeValue(m_localStorage, "dailyBonusNextBonusTime", DateTime.MinValue);
-        if (nextTakeBonusTime.value == DateTime.MinValue) nextTakeBonusTime.value = WallClock.Add(m_clock.LocalNow(), def.firstInterval);
+        if (nextTakeBonusTime.value == DateTime.MinValue) nextTakeBonusTime.value = EconomyClock.Add(m_clock.LocalNow(), def.firstInterval);
         timeToNextBonus = Atom.Func(ComputeTimeToNextBonus);
         canGetNextBonus = Atom.Func(() => timeToNextBonus.value == TimeSpan.Zero);
     }
@@ -62,12 +62,12 @@ public sealed class WeekBonus
         if (currentDay.value == 0)
         {
             currentDay.value = 1;
-            nextTakeBonusTime.value = WallClock.Add(now, m_def.firstInterval);
+            nextTakeBonusTime.value = EconomyClock.Add(now, m_def.firstInterval);
         }
         else
         {
             currentDay.value += 1;
-            nextTakeBonusTime.value = WallClock.Add(now, m_def.interval);
+            nextTakeBonusTime.value = EconomyClock.Add(now, m_def.interval);
         }
     }
 
@@ -76,7 +76,7 @@ public sealed class WeekBonus
         _ = m_timer.value;
         int day = currentDay.value;
         if (day == 0 || day > daysCount) return null;
-        TimeSpan left = WallClock.Between(m_clock.LocalNow(), nextTakeBonusTime.value);
+        TimeSpan left = EconomyClock.Between(m_clock.LocalNow(), nextTakeBonusTime.value);
         return left <= TimeSpan.Zero ? TimeSpan.Zero : left;
     }
 

@@ -3,11 +3,12 @@ using Veltro.Runtime;
 namespace Assets.game.logic.shared;
 
 /// <summary>
-/// The wall clock the economy's rules read, and the arithmetic they do with its times. Stored times are local times
-/// whose texts carry their offset; spans between them are taken between the instants, so a daylight-saving change or
-/// a new time zone neither adds nor removes time. Main thread only.
+/// The wall clock the economy's rules read, injectable (unlike the engine's calendar <see cref="Anvil.WallClock"/>),
+/// and the arithmetic they do with its times. Stored times are local times whose texts carry their offset; spans
+/// between them are taken between the instants, so a daylight-saving change or a new time zone neither adds nor
+/// removes time. Main thread only.
 /// </summary>
-public static class WallClock
+public static class EconomyClock
 {
     /// <summary>
     /// The clock of the rules: the <see cref="TimeProvider"/> registered in the locator (a test registers a manual
