@@ -84,17 +84,17 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
-    public void Render(EngineCore core)
+    public void Render(RenderFrame frame)
     {
         int width = Math.Max(1, RL.GetScreenWidth()), height = Math.Max(1, RL.GetScreenHeight());
         EnsureFrame(width, height);
 
         RL.BeginTextureMode(m_frame);
-        m_scene.Draw(RenderWorld.Of(core), width, height);
+        m_scene.Draw(frame, width, height);
         m_painter.Begin(width, height);
-        Canvas2DPass.Run(m_painter);
+        frame.PaintCanvases(m_painter);
         m_painter.End();
-        core.RunGuiPasses();
+        frame.RunGuiPasses();
         RL.EndTextureMode();
 
         RL.BeginDrawing();

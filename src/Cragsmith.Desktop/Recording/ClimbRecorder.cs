@@ -1,7 +1,6 @@
-using Skelmor.Character;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 
-namespace Cragsmith.Gameplay;
+namespace Cragsmith.Desktop.Recording;
 
 /// <summary>
 /// Records a climb of the "TestClimb" tuning scene as a player's finger would steer it, into an input script that

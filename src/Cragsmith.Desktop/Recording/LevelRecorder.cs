@@ -1,6 +1,7 @@
+using Cragsmith.Gameplay;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 
-namespace Cragsmith.Gameplay;
+namespace Cragsmith.Desktop.Recording;
 
 /// <summary>
 /// Records a play of a level scene as a player's finger would steer it, into an input script that replays it:

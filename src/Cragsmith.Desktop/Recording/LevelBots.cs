@@ -1,4 +1,6 @@
-namespace Cragsmith.Gameplay;
+using Cragsmith.Gameplay;
+
+namespace Cragsmith.Desktop.Recording;
 
 /// <summary>The scripted players whose plays of the chapter's levels are recorded under recordings/.</summary>
 public static class LevelBots

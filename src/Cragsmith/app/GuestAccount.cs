@@ -1,7 +1,7 @@
 using Assets.game.logic.account;
 using Veltro.Storage;
 
-namespace Cragsmith.Gameplay;
+namespace Cragsmith.App;
 
 /// <summary>
 /// The account a level plays under when it was opened without the app around it (a developer entry, the content

@@ -1,4 +1,4 @@
-namespace Cragsmith.Gameplay;
+namespace Cragsmith.Desktop.Recording;
 
 /// <summary>
 /// The finger of a recorded play: each aim goes into the engine's input queue and into the script that replays it,

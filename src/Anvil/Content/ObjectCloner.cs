@@ -11,6 +11,12 @@ namespace Anvil;
 /// to objects inside the copied tree point into the copy, references elsewhere stay. Serializable classes, arrays and
 /// lists are copied deeply.
 /// </summary>
+/// <remarks>
+/// This is <c>Instantiate</c>'s copy, beside the content serializer on purpose: both walk the same serialized fields
+/// (<see cref="SerializedFields"/>), but copying through the serializer's text costs many times more (a 200-object
+/// template: about 8 ms against 0.3 ms), so the copy is compiled per type instead; a test writes a template and its
+/// copy and compares the two texts, so the two cannot drift apart.
+/// </remarks>
 public static class ObjectCloner
 {
     private const int MaxDepth = 10;
