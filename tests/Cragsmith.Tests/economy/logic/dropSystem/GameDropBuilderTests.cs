@@ -204,4 +204,39 @@ public sealed class GameDropBuilderTests
 
         Assert.Contains("Once: the counter key 'not-a-guid' is not a lowercase GUID text", error.Message);
     }
+
+    private static TempContent ChestContent() => new TempContent()
+        .Resource("drops/Gold.asset", """{ "$type": "GoldDropBuilder", "m_minGold": 7, "m_maxGold": 7 }""")
+        .Resource("drops/Tickets.asset", """{ "$type": "TicketDropBuilder" }""")
+        .Resource("drops/Chest.asset", """
+            { "$type": "SequenceDropBuilder", "m_drops": [
+                { "guid": "3f2a1b0c-9d8e-4f7a-8b6c-5d4e3f2a1b0c", "count": 2, "drop": "drops/Gold" },
+                { "guid": "c0b1a2f3-e4d5-4c6b-a798-0f1e2d3c4b5a", "drop": "drops/Tickets" } ] }
+            """)
+        .Resource("drops/Drops.asset", """{ "$type": "DropSystem", "m_drops": ["drops/Chest"] }""");
+
+    /// <summary>One run: the progress storage, an account and the drop system loaded from the content.</summary>
+    private static DropBuilderContext Run(MemoryStorage storage)
+    {
+        Locator.Register<IStorage>(storage);
+        Account();
+        return new DropBuilderContext(Resources.Load<Veltro.DropSystem.DropSystem>("drops/Drops")!);
+    }
+
+    [Fact]
+    public void ADropSystemAssetLoadedInTheNextRun_GoesOnFromItsStoredCounters()
+    {
+        var storage = new MemoryStorage();
+        using (HeadlessEngine.Start())
+        using (ChestContent())
+            Assert.Equal(AwardDef.NewGoldAward(7), Run(storage).BuildAward("Chest"));
+
+        using var engine = HeadlessEngine.Start();
+        using TempContent content = ChestContent();
+        DropBuilderContext next = Run(storage);
+
+        Assert.Equal(AwardDef.NewGoldAward(7), next.BuildAward("Chest"));
+        Assert.Equal(AwardDef.NewTicketAward(1), next.BuildAward("Chest"));
+        Assert.Equal(2, storage.GetInt("DROP.3f2a1b0c-9d8e-4f7a-8b6c-5d4e3f2a1b0c", 0));
+    }
 }
