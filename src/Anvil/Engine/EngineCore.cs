@@ -108,6 +108,7 @@ public sealed partial class EngineCore
 
         // 6. Drawing, then the routines that wait for the end of the frame.
         Backend.Render(this);
+        ScreenCapture.WritePending(Backend);
         Routines.RunEndOfFramePhase();
 
         // 7. Deferred destroys and scene loads.

@@ -53,4 +53,6 @@ public sealed class ScriptedInputBackend : IBackend
     public void Render(EngineCore core) => m_inner.Render(core);
 
     public bool SaveScreenshot(string path) => m_inner.SaveScreenshot(path);
+
+    public bool SaveScreenshot(string path, int scale) => m_inner.SaveScreenshot(path, scale);
 }
