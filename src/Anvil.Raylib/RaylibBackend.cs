@@ -8,7 +8,8 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Cragsmith";
+    /// <summary>The window's title: the program's (<see cref="ProductIdentity.WindowTitle"/>).</summary>
+    public required string Title { get; init; }
     public bool Resizable { get; init; } = true;
 
     /// <summary>Frames a second the window waits for; 0 draws as fast as it can (benchmarks).</summary>
@@ -37,9 +38,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly int m_defaultFrameRate;
     private int m_appliedTargetFrameRate;
 
-    public RaylibBackend(WindowOptions? options = null)
+    public RaylibBackend(WindowOptions options)
     {
-        options ??= new WindowOptions();
+        ArgumentNullException.ThrowIfNull(options);
         if (!HasDisplay) throw new InvalidOperationException("There is no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset).");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
@@ -93,17 +94,17 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
-    public void Render(EngineCore core)
+    public void Render(RenderFrame frame)
     {
         int width = Math.Max(1, RL.GetScreenWidth()), height = Math.Max(1, RL.GetScreenHeight());
         EnsureFrame(width, height);
 
         RL.BeginTextureMode(m_frame);
-        m_scene.Draw(RenderWorld.Of(core), width, height);
+        m_scene.Draw(frame, width, height);
         m_painter.Begin(width, height);
-        Canvas2DPass.Run(m_painter);
+        frame.PaintCanvases(m_painter);
         m_painter.End();
-        core.RunGuiPasses();
+        frame.RunGuiPasses();
         RL.EndTextureMode();
 
         RL.BeginDrawing();

@@ -50,7 +50,7 @@ public sealed class ScriptedInputBackend : IBackend
         });
     }
 
-    public void Render(EngineCore core) => m_inner.Render(core);
+    public void Render(RenderFrame frame) => m_inner.Render(frame);
 
     public bool SaveScreenshot(string path) => m_inner.SaveScreenshot(path);
 

@@ -1,6 +1,6 @@
-using Anvil.UI;
 using System.Collections;
 using System.Globalization;
+using Anvil.UI;
 using Cragsmith.Pvp;
 using Sdk.Realtime;
 

@@ -1,5 +1,3 @@
-using Anvil.UI;
-
 namespace Cragsmith.Gameplay;
 
 /// <summary>The low-gravity boost's button: gravity drops to (0, -6, 0) for the boost's length, then comes back.</summary>

@@ -16,7 +16,7 @@ internal sealed class CaptureBackend(IBackend inner) : IBackend
     public int ScreenWidth => inner.ScreenWidth;
     public int ScreenHeight => inner.ScreenHeight;
     public void PollInput(InputQueue queue) => inner.PollInput(queue);
-    public void Render(EngineCore core) => inner.Render(core);
+    public void Render(RenderFrame frame) => inner.Render(frame);
     public bool SaveScreenshot(string path) => SaveScreenshot(path, 1);
 
     public bool SaveScreenshot(string path, int scale)

@@ -1,0 +1,39 @@
+using Veltro.Async;
+
+namespace Assets.game.logic.atoms;
+
+/// <summary>
+/// A keyed family of writable atoms over caller-supplied read and write functions, each made on its key's first
+/// <see cref="Get"/> and kept. No check against a changed store is made. Main thread only.
+/// </summary>
+public sealed class AtomCollection<K, V> where K : notnull
+{
+    private readonly Func<K, V> m_pull;
+    private readonly Action<K, V> m_push;
+    private Dictionary<K, IMutableAtom<V>>? m_dict;
+
+    /// <param name="pull">Reads the value of a key.</param>
+    /// <param name="push">Stores the value of a key.</param>
+    public AtomCollection(Func<K, V> pull, Action<K, V> push)
+    {
+        ArgumentNullException.ThrowIfNull(pull);
+        ArgumentNullException.ThrowIfNull(push);
+        m_pull = pull;
+        m_push = push;
+    }
+
+    /// <summary>The atom of <paramref name="key"/>: reading it pulls the key's value, writing a different value pushes it.</summary>
+    public IMutableAtom<V> Get(K key)
+    {
+        m_dict ??= new Dictionary<K, IMutableAtom<V>>();
+        if (m_dict.TryGetValue(key, out IMutableAtom<V>? atom)) return atom;
+        atom = Atom.New<V>(next =>
+        {
+            if (!next.hasValue) return m_pull(key);
+            m_push(key, next.value);
+            return next.value;
+        });
+        m_dict.Add(key, atom);
+        return atom;
+    }
+}
