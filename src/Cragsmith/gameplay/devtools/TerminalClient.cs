@@ -23,8 +23,7 @@ public class TerminalClient : Behaviour
         IDeveloperToolsSettings settings = DeveloperToolsSettings.Current;
         _terminal!.openAllowed = settings.developerTools;
         _terminal.shell.permissionLevel = settings.terminalPermissionLevel;
-        if (!_terminal.shell.HasCommand("fps.on")) _terminal.shell.RegisterCommands(typeof(FpsCommands));
-        if (!_terminal.shell.HasCommand("timeline.on")) _terminal.shell.RegisterCommands(typeof(GameplayCommands));
+        DeveloperCommands.RegisterAll(_terminal.shell);
     }
 
     protected override void Update()

@@ -122,6 +122,17 @@ public sealed class TerminalClientTests
         Assert.True(terminal.shell.RunCommand("fps.on"), "the frame counter needs only the default level");
     }
 
+    [Theory]
+    [InlineData(1, "profile.gold needs permission level 2; this terminal has 1.")]
+    [InlineData(2, "profile.gold failed: Service of type IAccount not registered")]
+    public void TheAccountsGoldCheat_ChecksItsPermissionBeforeItRuns(int granted, string said)
+    {
+        using var engine = HeadlessEngine.Start();
+        Terminal terminal = MakeTerminal(new Switch(true, granted));
+        Assert.False(terminal.shell.RunCommand("profile.gold 100"));
+        Assert.Equal(said, terminal.buffer[terminal.buffer.count - 1].message);
+    }
+
     [Fact]
     public void TheCommands_TakeNoArguments_AndCarryTheirHelp()
     {
