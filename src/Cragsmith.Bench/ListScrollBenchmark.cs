@@ -58,7 +58,7 @@ internal static class ListScrollBenchmark
         switched = 0;
         BenchmarkRunner.Result result = BenchmarkRunner.Measure(
             $"frame of the list demo scrolling a list of {items:N0} routes by {Step} units a frame", ScrollFrame, warmup: 0, iterations: iterations);
-        Console.WriteLine($"list: at most {mostLive} live row views for {screen.list.visibleCount} rows in sight of {items:N0}");
+        Report.Line($"list: at most {mostLive} live row views for {screen.list.visibleCount} rows in sight of {items:N0}");
 
         // Switching an object with children on or off makes the engine snapshot its child lists; a row is switched
         // each time it leaves or enters the window. What is left over is the list's own.
@@ -70,7 +70,7 @@ internal static class ListScrollBenchmark
         });
         double engineBytes = switched * toggle.BytesPerIteration / 2.0 / iterations;
         double ownBytes = result.BytesPerIteration - engineBytes;
-        Console.WriteLine($"list: {switched / (double)iterations:F2} rows switched a frame; of {result.BytesPerIteration} bytes a frame, " +
+        Report.Line($"list: {switched / (double)iterations:F2} rows switched a frame; of {result.BytesPerIteration} bytes a frame, " +
             $"{engineBytes:F0} are the engine's switching of rows and {Math.Max(0.0, ownBytes):F0} the list's own");
         return ownBytes < 1.0 ? 0 : 1;
     }
