@@ -29,7 +29,7 @@ public class DrivenBodyTests
 
     private static (Rigidbody box, Rigidbody hammer, Goal goal) Rig(Vector3 at, Vector3 start, Vector3 velocity)
     {
-        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.HammerRig("Character", at);
+        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.DrivenJointRig("Character", at);
         box.constraints = RigidbodyConstraints.FreezeAll;
         Goal goal = hammer.gameObject.AddComponent<Goal>();
         goal.joint = joint;

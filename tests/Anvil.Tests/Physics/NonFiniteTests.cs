@@ -107,7 +107,7 @@ public class NonFiniteTests
     public void ANonFiniteJointTarget_LeavesTheDriveOnItsLastTarget()
     {
         using var engine = HeadlessEngine.Start();
-        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.HammerRig("Character", Vector3.Zero);
+        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.DrivenJointRig("Character", Vector3.Zero);
         box.constraints = RigidbodyConstraints.FreezeAll;
         joint.targetPosition = new Vector3(0f, 1.5f, 0f);
         engine.Advance(1f, 0.02f);
@@ -126,7 +126,7 @@ public class NonFiniteTests
     {
         using var engine = HeadlessEngine.Start();
         Floor();
-        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.HammerRig("Character", new Vector3(0f, 0.3f, 0f));
+        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.DrivenJointRig("Character", new Vector3(0f, 0.3f, 0f));
         joint.targetPosition = new Vector3(0f, 1f, 0f);
         engine.Advance(0.5f, 0.02f);
         Vector3 before = hammer.position, offset = hammer.position - box.position;
