@@ -74,7 +74,8 @@ internal sealed class Modes(TextWriter output, TextWriter error)
     public int RecordClimb(string path)
     {
         using var engine = Anvil.Testing.HeadlessEngine.Start();
-        InputScript script = Recording.ClimbRecorder.Record(dt => engine.Frame(dt), () => engine.Clock.Now);
+        InputScript script = Recording.ClimbRecorder.Record(dt => engine.Frame(dt), () => engine.Clock.Now,
+            trace: Environment.GetEnvironmentVariable("CRAGSMITH_TRACE") is null ? null : output.WriteLine);
         AtomicFile.WriteAllText(path, script.Write());
         Vector3 end = Object.FindObjectOfType<Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController>()!.transform.position;
         output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {Path.GetFullPath(path)}; the box ended at {end}.");

@@ -107,13 +107,13 @@ public sealed class ProgramCommandLineTests : IDisposable
 
     [Theory]
     [InlineData("Crag02", true)]
-    [InlineData("Crag01", false)]
+    [InlineData("TestClimb", false)]
     public void RecordLevel_NeedsALevelABotPlays(string level, bool fine)
     {
         var options = new LaunchOptions { Mode = LaunchMode.RecordLevel, Scene = level, OutputPath = Path.Combine(m_folder, "x.input") };
         List<string> problems = ProgramCommandLine.Check(options, hasDisplay: false);
         Assert.Equal(fine, problems.Count == 0);
-        if (!fine) Assert.Contains("No scripted bot plays the level 'Crag01'", Assert.Single(problems));
+        if (!fine) Assert.Contains("No scripted bot plays the level 'TestClimb'", Assert.Single(problems));
     }
 
     [Fact]

@@ -6,12 +6,13 @@ namespace Cragsmith.Desktop.Recording;
 public static class LevelBots
 {
     /// <summary>The levels a bot plays.</summary>
-    public static IReadOnlyList<string> Levels { get; } = ["Crag02", "Crag03", "Crag04"];
+    public static IReadOnlyList<string> Levels { get; } = ["Crag01", "Crag02", "Crag03", "Crag04"];
 
     public static bool Plays(string scene) => Levels.Contains(scene);
 
     public static LevelBot For(string scene) => scene switch
     {
+        "Crag01" => Crag01(),
         "Crag02" => Crag02(),
         "Crag03" => Crag03(),
         "Crag04" => Crag04(),
@@ -19,6 +20,11 @@ public static class LevelBots
     };
 
     private static bool Won(LevelPlaySession session) => session.won;
+
+    public static LevelBot Crag01() => new LevelBot()
+        .Hold("settle", new Vector3(1f, 1f, 0f), 0.8f)
+        .Sweep("to the door", (box, s, session) => Won(session) || s > 60f)
+        .Hold("rest", new Vector3(1f, 1f, 0f), 1.5f);
 
     public static LevelBot Crag02() => new LevelBot()
         .Hold("settle", new Vector3(1f, 1f, 0f), 0.8f)
@@ -30,6 +36,9 @@ public static class LevelBots
         .Sweep("to the door", (box, s, session) => Won(session) || s > 80f)
         .Hold("rest", new Vector3(1f, 1f, 0f), 1.5f);
 
+    /// <summary>Seconds per turn of the gait near the traps: slower, so the box stops where the bot means it to.</summary>
+    private const float SlowTurn = 2f;
+
     /// <summary>Holds still before the axe until a stroke has ended, and before the flame until a burst has ended.</summary>
     public static LevelBot Crag04()
     {
@@ -38,14 +47,14 @@ public static class LevelBots
         bool axeSwung = false, flameBurnt = false;
         return new LevelBot()
             .Hold("settle", new Vector3(1f, 1f, 0f), 0.8f)
-            .Sweep("to the axe", (box, s, session) => box.X > -0.6f)
+            .Sweep("to the axe", (box, s, session) => box.X > -0.6f, period: SlowTurn)
             .Wait("wait for a stroke", new Vector3(0f, 1.2f, 0f), (box, s, session) =>
             {
                 if (axe == null) axe = Object.FindObjectOfType<TrapAxeAuto>();
                 if (axe!.attack) axeSwung = true;
                 return axeSwung && !axe.attack;
             })
-            .Sweep("under the axe", (box, s, session) => box.X > 4.2f || session.deaths > 0 && s > 6f)
+            .Sweep("under the axe", (box, s, session) => box.X > 4.2f || session.deaths > 0 && s > 6f, period: SlowTurn)
             .Wait("wait for a burst", new Vector3(0f, 1.2f, 0f), (box, s, session) =>
             {
                 if (flame == null) flame = Object.FindObjectOfType<TrapFlameThrowerAuto>();
