@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Anvil.Testing;
 using Veltro.Async;
 
@@ -23,25 +22,25 @@ internal static class AsyncBenchmark
     private static void ThenChainOfUntypedFutures()
     {
         using var engine = HeadlessEngine.Start();
-        long start = Stopwatch.GetTimestamp();
+        long start = BenchmarkRunner.Timestamp();
         var completer = new Completer();
         Future last = completer.future;
         int ran = 0;
         for (int i = 0; i < ChainLength; i++) last = last.Then(() => ran++);
-        double build = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        double build = BenchmarkRunner.MillisecondsSince(start);
 
         bool done = false;
         last.Then(() => done = true);
         completer.Complete();
-        start = Stopwatch.GetTimestamp();
+        start = BenchmarkRunner.Timestamp();
         int ticks = 0;
         while (!done)
         {
             engine.Frame();
             ticks++;
         }
-        double run = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        Console.WriteLine($"untyped Then chain of {ChainLength:N0}: built in {build:F2} ms, ran {ran:N0} continuations over {ticks:N0} ticks " +
+        double run = BenchmarkRunner.MillisecondsSince(start);
+        Report.Line($"untyped Then chain of {ChainLength:N0}: built in {build:F2} ms, ran {ran:N0} continuations over {ticks:N0} ticks " +
                           $"in {run:F2} ms ({run * 1000 / ticks:F2} us per tick, engine frame included)");
     }
 
@@ -119,7 +118,7 @@ internal static class AsyncBenchmark
         int readsPerTick = reads;
         BenchmarkRunner.Result result = BenchmarkRunner.Measure(
             $"atom graph of {Values + Layers * PerLayer + Reactions:N0} atoms, every value changed per tick", OneTick, warmup: 200, iterations: 2000);
-        Console.WriteLine($"  reads per tick: {readsPerTick:N0} (checksum {checksum})");
+        Report.Line($"  reads per tick: {readsPerTick:N0} (checksum {checksum})");
         return result.BytesPerIteration == 0;
     }
 

@@ -1,5 +1,8 @@
 using System.Diagnostics;
 
+// The benchmarks time with the wall clock and print their figures: this file is where they do both.
+#pragma warning disable RS0030
+
 namespace Cragsmith.Bench;
 
 /// <summary>Times a repeated action after a warm-up and counts what it allocates on this thread.</summary>
@@ -25,7 +28,21 @@ internal static class BenchmarkRunner
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(samples);
         var result = new Result(name, iterations, samples[iterations / 2], samples.Average(), allocated / iterations);
-        Console.WriteLine(result);
+        Report.Line(result.ToString());
         return result;
     }
+
+    /// <summary>A wall-clock reading, for <see cref="MillisecondsSince"/>.</summary>
+    public static long Timestamp() => Stopwatch.GetTimestamp();
+
+    /// <summary>Milliseconds of wall time since <paramref name="timestamp"/> (from <see cref="Timestamp"/>).</summary>
+    public static double MillisecondsSince(long timestamp) => Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
+}
+
+/// <summary>Where the benchmarks write: figures to standard output, failures to standard error.</summary>
+internal static class Report
+{
+    public static void Line(string text) => Console.WriteLine(text);
+
+    public static void Error(string text) => Console.Error.WriteLine(text);
 }

@@ -34,11 +34,11 @@ internal static class Benchmarks
             var failed = new List<string>();
             foreach ((string each, Func<int> bench) in s_all)
                 if (RunOne(each, bench) != 0) failed.Add(each);
-            if (failed.Count > 0) Console.Error.WriteLine($"Failed: {string.Join(", ", failed)}.");
+            if (failed.Count > 0) Report.Error($"Failed: {string.Join(", ", failed)}.");
             return failed.Count == 0 ? 0 : 1;
         }
         if (s_all.TryGetValue(name, out Func<int>? run)) return RunOne(name, run);
-        Console.Error.WriteLine($"Unknown benchmark '{name}'. Known: all, {string.Join(", ", s_all.Keys)}.");
+        Report.Error($"Unknown benchmark '{name}'. Known: all, {string.Join(", ", s_all.Keys)}.");
         return 2;
     }
 
@@ -47,12 +47,12 @@ internal static class Benchmarks
         try
         {
             int code = bench();
-            if (code != 0) Console.Error.WriteLine($"Benchmark '{name}' failed (exit code {code}).");
+            if (code != 0) Report.Error($"Benchmark '{name}' failed (exit code {code}).");
             return code == 0 ? 0 : 1;
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Benchmark '{name}' failed: {e}");
+            Report.Error($"Benchmark '{name}' failed: {e}");
             return 1;
         }
     }

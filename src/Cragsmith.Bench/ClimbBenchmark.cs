@@ -41,7 +41,7 @@ internal static class ClimbBenchmark
             () => engine.Frame(Time.fixedDeltaTime), warmup: 200, iterations: 2000);
         PhysicsWorld world = PhysicsWorld.For(engine.Core);
         BenchmarkRunner.Result step = BenchmarkRunner.Measure("  of which the physics world step", () => world.Step(Time.fixedDeltaTime), warmup: 100, iterations: 2000);
-        Console.WriteLine($"climb: {step.MedianMicroseconds:F0} us per physics step (budget 300 us), {frame.BytesPerIteration} bytes per frame");
+        Report.Line($"climb: {step.MedianMicroseconds:F0} us per physics step (budget 300 us), {frame.BytesPerIteration} bytes per frame");
         return frame.BytesPerIteration == 0 ? 0 : 1;
     }
 }

@@ -1,6 +1,6 @@
-using Cragsmith.Demos;
 using Anvil.Raylib;
 using Anvil.Testing;
+using Cragsmith.Demos;
 
 namespace Cragsmith.Bench;
 
@@ -83,7 +83,7 @@ internal static class EffectsBenchmark
     {
         if (!RaylibBackend.HasDisplay)
         {
-            Console.Error.WriteLine("The effects window benchmark needs a display (run it under Xvfb: see the README).");
+            Report.Error("The effects window benchmark needs a display (run it under Xvfb: see the README).");
             return 1;
         }
         using var window = new RaylibBackend(new WindowOptions { Title = Cragsmith.App.Product.Identity.WindowTitle, TargetFrameRate = 0, Resizable = false });
@@ -120,7 +120,7 @@ internal static class EffectsBenchmark
         foreach (ParticleSystem ps in Object.FindObjectsOfType<ParticleSystem>()) particles += ps.particleCount;
         BenchmarkRunner.Result result = BenchmarkRunner.Measure(
             $"window frame: 5 particle systems ({particles} particles), 20 trails", () => host.Core.RunFrame(), warmup: 60, iterations: 600);
-        Console.WriteLine($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame");
+        Report.Line($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame");
         return 0;
     }
 

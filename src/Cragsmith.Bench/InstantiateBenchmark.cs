@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Anvil.Testing;
 
@@ -59,12 +58,12 @@ internal static class InstantiateBenchmark
     {
         using var engine = HeadlessEngine.Start();
         var errors = new List<ContentError>();
-        long start = Stopwatch.GetTimestamp();
+        long start = BenchmarkRunner.Timestamp();
         GameObject template = ContentSerializer.ReadPrefab(Template(), "Bench/Screen.prefab", errors)!;
-        Console.WriteLine($"reading the 200-object template from text: {Stopwatch.GetElapsedTime(start).TotalMilliseconds:F2} ms (first, cold)");
+        Report.Line($"reading the 200-object template from text: {BenchmarkRunner.MillisecondsSince(start):F2} ms (first, cold)");
         if (errors.Count > 0 || template.GetComponentsInChildren<Transform>(true).Length != 200)
         {
-            foreach (ContentError error in errors) Console.Error.WriteLine(error);
+            foreach (ContentError error in errors) Report.Error(error.ToString());
             return 1;
         }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Anvil.Testing;
 using Cragsmith.Gameplay;
 
@@ -25,16 +24,16 @@ internal static class LevelBenchmark
         string path = Path.Combine("recordings", level + ".input");
         if (!File.Exists(path))
         {
-            Console.Error.WriteLine($"level: no recording at {Path.GetFullPath(path)}; run the benchmark from the repository's root.");
+            Report.Error($"level: no recording at {Path.GetFullPath(path)}; run the benchmark from the repository's root.");
             return 2;
         }
         InputScript script = InputScript.Load(path);
         int frames = (int)(script.Duration / FrameTime) + 50;
 
-        var clock = Stopwatch.StartNew();
+        long clock = BenchmarkRunner.Timestamp();
         bool won = Replay(level, script, frames, measure: false);
-        double wall = clock.Elapsed.TotalSeconds;
-        Console.WriteLine($"level: {frames * FrameTime:F1} s of play of {level} replayed in {wall * 1000:F0} ms of wall time (load included), won: {won}");
+        double wall = BenchmarkRunner.MillisecondsSince(clock) / 1000.0;
+        Report.Line($"level: {frames * FrameTime:F1} s of play of {level} replayed in {wall * 1000:F0} ms of wall time (load included), won: {won}");
 
         Replay(level, script, frames, measure: true);
         return won ? 0 : 1;
@@ -59,7 +58,7 @@ internal static class LevelBenchmark
             () => engine.Frame(FrameTime), warmup: 40, iterations: 450);
         for (int i = 0; i < frames; i++) engine.Frame(FrameTime);
         BenchmarkRunner.Measure($"{level} frame after the win", () => engine.Frame(FrameTime), warmup: 100, iterations: 1000);
-        Console.WriteLine($"level: {climb.MedianMicroseconds:F0} us per climbing frame, {climb.BytesPerIteration} bytes per frame");
+        Report.Line($"level: {climb.MedianMicroseconds:F0} us per climbing frame, {climb.BytesPerIteration} bytes per frame");
         return session.won;
     }
 }

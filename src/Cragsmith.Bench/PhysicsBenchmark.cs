@@ -1,5 +1,5 @@
-using Cragsmith.Gameplay;
 using Anvil.Testing;
+using Cragsmith.Gameplay;
 
 namespace Cragsmith.Bench;
 
@@ -16,7 +16,7 @@ internal static class PhysicsBenchmark
         BenchmarkRunner.Result one = Measure(1);
         BenchmarkRunner.Result four = Measure(4);
         bool ok = one.BytesPerIteration == 0 && four.BytesPerIteration == 0;
-        Console.WriteLine($"physics: 4 characters {four.MedianMicroseconds:F0} us per step (budget 300 us), steady steps allocate {four.BytesPerIteration} bytes");
+        Report.Line($"physics: 4 characters {four.MedianMicroseconds:F0} us per step (budget 300 us), steady steps allocate {four.BytesPerIteration} bytes");
         return ok ? 0 : 1;
     }
 

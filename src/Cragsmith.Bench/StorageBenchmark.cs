@@ -25,7 +25,7 @@ internal static class StorageBenchmark
         }, warmup: 20, iterations: 200);
         BenchmarkRunner.Measure("  of which the JSON text", () => ProgressJson.Write(storage.GetData()), warmup: 20, iterations: 200);
         BenchmarkRunner.Measure("load a progress file of 2,000 keys", () => _ = new JsonFileStorage(path, crypt), warmup: 20, iterations: 200);
-        Console.WriteLine($"file size: {new FileInfo(path).Length} bytes");
+        Report.Line($"file size: {new FileInfo(path).Length} bytes");
         return 0;
     }
 }

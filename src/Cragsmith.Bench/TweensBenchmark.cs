@@ -31,7 +31,7 @@ internal static class TweensBenchmark
         }
         engine.Frame();
         BenchmarkRunner.Result full = BenchmarkRunner.Measure("frame with 10,000 running float tweens", () => engine.Frame());
-        Console.WriteLine($"tweens: {(full.MedianMicroseconds - empty.MedianMicroseconds) * 1000.0 / (Objects * TweensPerObject):F1} ns per tween step (median over the empty frame)");
+        Report.Line($"tweens: {(full.MedianMicroseconds - empty.MedianMicroseconds) * 1000.0 / (Objects * TweensPerObject):F1} ns per tween step (median over the empty frame)");
         return full.BytesPerIteration == 0 ? 0 : 1;
     }
 }

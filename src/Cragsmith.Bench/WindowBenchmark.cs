@@ -13,7 +13,7 @@ internal static class WindowBenchmark
     {
         if (!RaylibBackend.HasDisplay)
         {
-            Console.Error.WriteLine("The window benchmark needs a display (run it under Xvfb: see the README).");
+            Report.Error("The window benchmark needs a display (run it under Xvfb: see the README).");
             return 1;
         }
         using var window = new RaylibBackend(new WindowOptions { Title = Cragsmith.App.Product.Identity.WindowTitle, TargetFrameRate = 0, Resizable = false });
@@ -27,7 +27,7 @@ internal static class WindowBenchmark
             host.Core.RunFrame();
             BenchmarkRunner.Result result = BenchmarkRunner.Measure(
                 "window frame: 200 lit boxes, 100 UI rectangles, 50 texts", () => host.Core.RunFrame(), warmup: 60, iterations: 600);
-            Console.WriteLine($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame ({window.MeshesDrawn} meshes in {window.DrawCalls} draw calls)");
+            Report.Line($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame ({window.MeshesDrawn} meshes in {window.DrawCalls} draw calls)");
             return 0;
         }
         finally

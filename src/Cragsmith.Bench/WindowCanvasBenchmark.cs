@@ -1,5 +1,4 @@
 using Anvil.Raylib;
-using Anvil.UI;
 
 namespace Cragsmith.Bench;
 
@@ -14,7 +13,7 @@ internal static class WindowCanvasBenchmark
     {
         if (!RaylibBackend.HasDisplay)
         {
-            Console.Error.WriteLine("The window canvas benchmark needs a display (run it under Xvfb: see the README).");
+            Report.Error("The window canvas benchmark needs a display (run it under Xvfb: see the README).");
             return 1;
         }
         using var window = new RaylibBackend(new WindowOptions { Title = Cragsmith.App.Product.Identity.WindowTitle, TargetFrameRate = 0, Resizable = false });
@@ -27,7 +26,7 @@ internal static class WindowCanvasBenchmark
         for (int i = 0; i < 10; i++) host.Core.RunFrame();
         BenchmarkRunner.Result result = BenchmarkRunner.Measure(
             "window frame: 200 lit boxes under the canvas demo screen", () => host.Core.RunFrame(), warmup: 60, iterations: 600);
-        Console.WriteLine($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame");
+        Report.Line($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame");
         return 0;
     }
 }

@@ -1,26 +1,31 @@
 using Anvil.Raylib;
-using Cragsmith.App;
 using Cragsmith.Desktop;
 
+// The program is the one writer to the console; everything under it writes to these (or through the log).
+#pragma warning disable RS0030
+TextWriter output = Console.Out, error = Console.Error;
+#pragma warning restore RS0030
+
 var commandLine = new ProgramCommandLine();
-(LaunchOptions? parsed, int exit) = commandLine.Parse(args, Console.Out, Console.Error);
+(LaunchOptions? parsed, int exit) = commandLine.Parse(args, output, error);
 if (parsed is not { } options) return exit;
 
 bool hasDisplay = RaylibBackend.HasDisplay;
 List<string> problems = ProgramCommandLine.Check(options, hasDisplay);
 if (problems.Count > 0)
 {
-    foreach (string problem in problems) Console.Error.WriteLine(problem);
+    foreach (string problem in problems) error.WriteLine(problem);
     return ProgramCommandLine.Failed;
 }
 
 // The check prints its own list of problems; the console sink would print each twice.
-if (options.Mode == LaunchMode.CheckContent) return Modes.CheckContent();
+if (options.Mode == LaunchMode.CheckContent) return Modes.CheckContent(output, error);
 
 Debug.AddSink(new ConsoleLogSink { MinimumLevel = LogType.Warning });
+var modes = new Modes(output, error);
 return options.Mode switch
 {
-    LaunchMode.RecordClimb => Modes.RecordClimb(options.OutputPath!),
-    LaunchMode.RecordLevel => Modes.RecordLevel(options.Scene, options.OutputPath!),
-    _ => Modes.Run(options, headless: options.Headless || !hasDisplay),
+    LaunchMode.RecordClimb => modes.RecordClimb(options.OutputPath!),
+    LaunchMode.RecordLevel => modes.RecordLevel(options.Scene, options.OutputPath!),
+    _ => modes.Run(options, headless: options.Headless || !hasDisplay),
 };

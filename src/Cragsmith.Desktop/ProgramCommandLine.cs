@@ -1,6 +1,6 @@
 using System.CommandLine;
-using System.Globalization;
 using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Cragsmith.Desktop;
 
@@ -146,8 +146,8 @@ internal sealed class ProgramCommandLine
         var problems = new List<string>();
         if (options.Mode is LaunchMode.Run or LaunchMode.RecordLevel && !SceneManager.HasSceneFile(options.Scene))
             problems.Add($"There is no scene named '{options.Scene}' in {Path.Combine(Application.contentPath, "Scenes")}.");
-        if (options.Mode == LaunchMode.RecordLevel && !Gameplay.LevelBots.Plays(options.Scene))
-            problems.Add($"No scripted bot plays the level '{options.Scene}' (bots: {string.Join(", ", Gameplay.LevelBots.Levels)}).");
+        if (options.Mode == LaunchMode.RecordLevel && !Recording.LevelBots.Plays(options.Scene))
+            problems.Add($"No scripted bot plays the level '{options.Scene}' (bots: {string.Join(", ", Recording.LevelBots.Levels)}).");
         if (options.InputPath is { } input)
         {
             try

@@ -1,5 +1,3 @@
-using Cragsmith.Desktop;
-
 namespace Cragsmith.Desktop.Tests;
 
 public sealed class ProgramCommandLineTests : IDisposable

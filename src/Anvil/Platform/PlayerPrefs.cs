@@ -114,7 +114,7 @@ public static class PlayerPrefs
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             store.values.Clear();
-            string aside = AtomicFile.KeepAside(path, DateTime.Now);
+            string aside = AtomicFile.KeepAside(path, WallClock.Now);
             Debug.LogError($"The preferences file '{path}' could not be read ({e.Message}); it was kept as '{aside}' and the preferences start empty.");
         }
         return store;

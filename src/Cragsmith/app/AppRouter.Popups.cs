@@ -1,7 +1,6 @@
 using Assets.game.model.shared.award;
 using Assets.game.scenes.alertBox;
 using Veltro.Async;
-using Veltro.Runtime;
 
 namespace Assets.game.app;
 

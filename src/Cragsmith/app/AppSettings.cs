@@ -1,19 +1,19 @@
 using Sdk.Platform;
 using Veltro.Advertisements;
+using Veltro.DropSystem;
 
 namespace Assets.game;
 
 /// <summary>
 /// The app's settings asset ("system/AppSettings"): the resources' sprite atlases, the server's addresses, the keys of
-/// the progress file, the server connection and data, the progress file's name, the content-bundle address, the
+/// the progress file, the server connection and data, the drop tables, the progress file's name, the content-bundle address, the
 /// application's name and build, the store and community links, and the app's ids at the crash-report service and
 /// the two ad networks. The values are authored in the asset; the only one with a default in code is
 /// <see cref="progressPath"/>. Addresses marked so have their placeholders applied (<see cref="ApplyProps"/>).
 /// </summary>
 /// <remarks>
 /// The app's ids at the ad networks live once, in the ad network settings this asset refers to
-/// (<c>m_adNetworks</c>), beside what the networks' stand-ins do. The drop tables join this asset with the drop
-/// system. Main thread only.
+/// (<c>m_adNetworks</c>), beside what the networks' stand-ins do. Main thread only.
 /// </remarks>
 public sealed class AppSettings : ScriptableObject
 {
@@ -24,6 +24,7 @@ public sealed class AppSettings : ScriptableObject
     public const string IDENTIFIER = "<IDENTIFIER>";
 
     [SerializeField] private SpriteAtlas[] m_resourceAtlases = [];
+    [SerializeField] private DropSystem? m_dropSystem;
     [SerializeField] private string m_serverApiUrl = "";
     [SerializeField] private string m_serverCryptKey = "";
     [SerializeField] private string m_progressCryptKey = "";
@@ -45,6 +46,9 @@ public sealed class AppSettings : ScriptableObject
 
     /// <summary>The sprite atlases of the resources service, searched in this order.</summary>
     public SpriteAtlas[] resourceAtlases => m_resourceAtlases;
+
+    /// <summary>The drop tables the award builder rolls from; null until the asset names them.</summary>
+    public DropSystem? dropSystem => m_dropSystem;
 
     /// <summary>The game server's address, for the cloud-save client.</summary>
     public string serverApiUrl => m_serverApiUrl;

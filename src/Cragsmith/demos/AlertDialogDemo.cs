@@ -1,5 +1,4 @@
 using Anvil.UI;
-using Veltro.Async;
 using Veltro.Runtime;
 
 namespace Cragsmith.Demos;

@@ -1,5 +1,3 @@
-using Anvil.UI;
-
 namespace Cragsmith.Demos;
 
 /// <summary>A developer overlay: one label in the bottom-right corner, drawn with the immediate-mode GUI.</summary>

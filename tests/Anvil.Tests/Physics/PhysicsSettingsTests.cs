@@ -13,7 +13,7 @@ public class PhysicsSettingsTests
         PhysicsWorld world = PhysicsWorld.For(engine.Core);
         Assert.Equal(2, world.jitter.SubstepCount);
         Assert.Equal((6, 4), world.jitter.SolverIterations);
-        Assert.Empty(engine.Log.Where(e => e.type is LogType.Error or LogType.Exception));
+        Assert.DoesNotContain(engine.Log, e => e.type is LogType.Error or LogType.Exception);
     }
 
     [Fact]

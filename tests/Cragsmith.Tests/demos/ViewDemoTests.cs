@@ -1,4 +1,3 @@
-using Anvil.UI;
 using Cragsmith.Demos;
 
 namespace Cragsmith.Tests.Demos;

@@ -69,8 +69,8 @@ public class HammerController : Behaviour
 
     internal int ContactCount => _collisions.Count;
 
-    /// <summary>Real time at which the swing start was last taken.</summary>
-    internal float SwingStartTime => _activateTime;
+    /// <summary>Real time at which the swing start was last taken, in seconds; scripted players time their flicks by it.</summary>
+    public float SwingStartTime => _activateTime;
 
     /// <summary>Throws given so far, for tests and tuning.</summary>
     internal int JumpCount { get; private set; }

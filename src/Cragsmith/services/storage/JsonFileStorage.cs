@@ -41,7 +41,7 @@ public sealed class JsonFileStorage : IStorage
             }
             catch (Exception e) when (e is FormatException or CryptException or System.Security.Cryptography.CryptographicException)
             {
-                string aside = AtomicFile.KeepAside(m_path, DateTime.Now);
+                string aside = AtomicFile.KeepAside(m_path, WallClock.Now);
                 Debug.LogError($"The progress file '{m_path}' could not be read ({e.Message}); it was kept as '{aside}' and the progress starts empty.");
             }
         }

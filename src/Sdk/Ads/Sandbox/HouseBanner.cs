@@ -1,5 +1,3 @@
-using Anvil.UI;
-
 namespace Sdk.Ads;
 
 /// <summary>

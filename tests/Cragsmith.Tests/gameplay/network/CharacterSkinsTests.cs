@@ -1,9 +1,9 @@
 using Assets.game.logic.account;
-using Cragsmith.Tests.Economy;
 using Cragsmith.Gameplay;
+using Cragsmith.Tests.Economy;
+using global::_Skelmor.Content._Programmers.Scripts.Character;
 using Sdk.Realtime;
 using Veltro.Runtime;
-using global::_Skelmor.Content._Programmers.Scripts.Character;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 using CharacterProfile = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterProfile;
 

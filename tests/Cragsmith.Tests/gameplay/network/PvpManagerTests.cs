@@ -1,6 +1,6 @@
 using Assets.game.logic.account;
-using Cragsmith.Tests.Economy;
 using Cragsmith.Gameplay;
+using Cragsmith.Tests.Economy;
 using Sdk.Realtime;
 using Veltro.Runtime;
 

@@ -1,4 +1,3 @@
-using Anvil.UI;
 using Cragsmith.Tests.Async;
 using Sdk.Dialogs;
 using Veltro.Runtime;

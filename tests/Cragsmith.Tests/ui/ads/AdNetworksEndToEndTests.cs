@@ -1,6 +1,5 @@
 using Cragsmith.Tests.Async;
 using Sdk.Ads;
-using Sdk.Ads.EngineAds;
 using Sdk.Ads.Mobile;
 using Veltro.Advertisements;
 using Veltro.Advertisements.Providers;

@@ -1,5 +1,3 @@
-using Veltro.Tweens.Assets;
-
 namespace Veltro.Arch.View;
 
 /// <summary>What animated views and drivers lend their tween assets: the rectangle for transform requests, the canvas group for group requests.</summary>

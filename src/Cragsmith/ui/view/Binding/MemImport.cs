@@ -3,7 +3,7 @@ using Veltro.Async;
 namespace Veltro.Arch.View;
 
 /// <summary>
-/// Factories of <see cref="Mem{T}"/>, written <c>Mem(...)</c> after <c>using static Veltro.Arch.View.MemImport;</c>.
+/// Factories of <see cref="T:Veltro.Arch.View.Mem`1"/>, written <c>Mem(...)</c> after <c>using static Veltro.Arch.View.MemImport;</c>.
 /// Screens bind their root view through <see cref="Mem{T}(AtomPull{T})"/>, with a pull that builds the view model.
 /// </summary>
 public static class MemImport

@@ -1,5 +1,3 @@
-using Veltro.Async;
-
 namespace Veltro.Arch.View;
 
 /// <summary>

@@ -1,8 +1,8 @@
+using ArdoFramework;
 using Assets.game.logic.account;
 using Assets.game.model.item;
 using Assets.game.model.levels;
 using Assets.game.model.shared.award;
-using ArdoFramework;
 using Veltro.Async;
 using Veltro.Runtime;
 using Veltro.Storage;
