@@ -2,8 +2,8 @@ namespace Sdk.Platform;
 
 /// <summary>
 /// The platform's facts about the app and the device: from the <see cref="PlatformSettings"/> given to
-/// <see cref="Configure"/>, and for every fact they leave empty (or with none given) from the engine. Reading never
-/// throws. Main thread; reset per engine.
+/// <see cref="Configure"/>, and for every fact they leave empty (or with none given) from the engine. A language the
+/// settings name becomes the engine's system language too. Reading never throws. Main thread; reset per engine.
 /// </summary>
 public static class PlatformInfo
 {
@@ -27,6 +27,8 @@ public static class PlatformInfo
             throw new InvalidOperationException($"Platform settings '{settings.name}': {problem}.");
         s_settings = settings;
         s_language = settings is { systemLanguage.Length: > 0 } ? Enum.Parse<SystemLanguage>(settings.systemLanguage) : null;
+        // The engine answers the same, so everything that reads the device's language (the texts' locale) agrees.
+        if (s_language is { } language) Application.systemLanguage = language;
     }
 
     public static string productName => Pick(s_settings?.productName, Application.productName);

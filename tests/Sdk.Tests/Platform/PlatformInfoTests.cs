@@ -29,6 +29,7 @@ public sealed class PlatformInfoTests
         Assert.Equal("Game", PlatformInfo.productName);
         Assert.Equal("com.test.app", PlatformInfo.identifier);
         Assert.Equal(SystemLanguage.Russian, PlatformInfo.systemLanguage);
+        Assert.Equal(SystemLanguage.Russian, Application.systemLanguage);
         Assert.Equal("device-7", PlatformInfo.deviceUniqueIdentifier);
         Assert.True(PlatformInfo.isEditor);
     }
