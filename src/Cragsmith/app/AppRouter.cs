@@ -51,9 +51,6 @@ public partial class AppRouter : Router<IAppScene>, IAppRouter
     public bool currentSceneIsStore =>
         currentSceneIsMainScroll && activeScene is IMainScrollScene { activeScreen: (int)ScreenType.Store };
 
-    /// <summary>How many screens are on the stack.</summary>
-    public int sceneCount => m_count;
-
     protected override void OnCreated(IAppScene scene)
     {
         m_count++;
@@ -66,8 +63,6 @@ public partial class AppRouter : Router<IAppScene>, IAppRouter
         m_count--;
         base.OnDropped(scene);
     }
-
-    protected override void OnPaused(IAppScene scene) => base.OnPaused(scene);
 
     protected override void OnResumed(IAppScene scene)
     {
