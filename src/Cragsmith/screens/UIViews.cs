@@ -1,4 +1,5 @@
 using Veltro.Arch.View;
+using Veltro.Pools;
 
 namespace Assets.game.scenes;
 
@@ -8,8 +9,9 @@ namespace Assets.game.scenes;
 /// reopening a screen costs a re-parent and a re-bind instead of an instantiation.
 /// </summary>
 /// <remarks>
-/// The last instance handed back is handed out first. An instance destroyed while it waited (its parent went with a
-/// scene) is skipped. Templates and free instances are kept for the engine's life. Main thread only; nothing is locked.
+/// New instances come through the scene-object pools (<see cref="GameObjectPool"/>). The last instance handed back is
+/// handed out first. An instance destroyed while it waited (its parent went with a scene) is skipped. Templates and
+/// free instances are kept for the engine's life. Main thread only; nothing is locked.
 /// </remarks>
 public static class UIViews
 {
@@ -52,7 +54,7 @@ public static class UIViews
             }
         }
 
-        GameObject made = ViewTemplates.Instantiate(LoadTemplate(path), parent, false);
+        GameObject made = GameObjectPool.Instantiate(LoadTemplate(path), parent, false);
         made.SetActive(false);
         return HandOut<TView>(made, path);
     }
@@ -69,13 +71,16 @@ public static class UIViews
 
     /// <summary>
     /// Hands <paramref name="view"/> back to the pool of its template and unbinds its model. A view this class did not
-    /// hand out, or one already handed back, is left alone. The object is not deactivated here: hiding is the view's.
+    /// hand out, or one already handed back, is left alone; one destroyed meanwhile is forgotten. The object is not
+    /// deactivated here: hiding is the view's.
     /// </summary>
     /// <exception cref="ArgumentNullException">"view": no view.</exception>
     public static void Drop<TView>(TView view) where TView : IView
     {
         if (view is null) throw new ArgumentNullException(nameof(view));
         if (!m_pathes.Remove(view, out string? path)) return;
+        // A view destroyed while it was out (its scene went) is only forgotten.
+        if (ViewChecks.IsMissing(view)) return;
         Park(path, view.gameObject);
         view.ResetModel();
     }
@@ -86,7 +91,7 @@ public static class UIViews
     public static void Preload(string path)
     {
         if (path is null) throw new ArgumentNullException("prefabPath");
-        GameObject made = ViewTemplates.Instantiate(LoadTemplate(path), root, false);
+        GameObject made = GameObjectPool.Instantiate(LoadTemplate(path), root, false);
         made.SetActive(false);
         Park(path, made);
     }

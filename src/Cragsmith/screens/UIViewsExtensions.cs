@@ -9,17 +9,15 @@ public static class UIViewsExtensions
     /// <summary>Hides <paramref name="view"/> and, once the hide has completed, hands it back (<see cref="UIViews.Drop{TView}"/>); none gives a completed future.</summary>
     public static Future HideAndDrop(this IView? view)
     {
-        if (IsMissing(view)) return Future.Value();
+        if (ViewChecks.IsMissing(view)) return Future.Value();
         return view!.Hide().Then(() => UIViews.Drop(view));
     }
 
     /// <summary>Starts <paramref name="view"/>'s hide without waiting and hands it back at once; none does nothing.</summary>
     public static void HideAndDropImmediate(this IView? view)
     {
-        if (IsMissing(view)) return;
+        if (ViewChecks.IsMissing(view)) return;
         view!.Hide();
         UIViews.Drop(view);
     }
-
-    private static bool IsMissing(IView? view) => view is null || (view is Object engineObject && engineObject == null);
 }

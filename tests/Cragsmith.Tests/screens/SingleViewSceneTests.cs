@@ -22,6 +22,7 @@ public sealed class SingleViewSceneTests
         Assert.Same(world.root, screen.view.transform.parent);
         Assert.Equal("Daily", screen.view.shownTitle);
         Assert.Same(screen.view, ((ISceneWithView)screen).view);
+        Assert.True(screen.view.GetComponent<Veltro.Pools.PoolID>() != null, "made through the scene-object pools");
     }
 
     [Fact]
@@ -195,6 +196,18 @@ public sealed class SingleViewSceneTests
 
         ProbeView fresh = UIViews.Resolve<ProbeView>("Views/Plain");
         Assert.True(fresh != null);
+        Assert.Equal(0, UIViews.FreeCount("Views/Plain"));
+    }
+
+    [Fact]
+    public void AViewDestroyedWhileItWasOut_IsForgottenWhenHandedBack_NotPooled()
+    {
+        using var world = new ScreenWorld();
+        ProbeView view = UIViews.Resolve<ProbeView>("Views/Plain");
+        Object.DestroyImmediate(view.gameObject);
+
+        UIViews.Drop(view);
+
         Assert.Equal(0, UIViews.FreeCount("Views/Plain"));
     }
 
