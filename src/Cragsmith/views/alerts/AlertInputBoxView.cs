@@ -1,0 +1,77 @@
+using Anvil.UI;
+using Veltro.Arch.View;
+using Veltro.Async;
+
+namespace Assets.game.views.alertBox;
+
+/// <summary>
+/// The box with a text field: title, message, second message, the field, and the two buttons as in the message box.
+/// Every edit is written to the model's <c>input</c> atom and read back, so the atom can rewrite what is typed (the
+/// name prompt keeps only valid name characters). The field takes the keyboard focus one tick after a model is bound,
+/// once the box is up, and gives it up before the model goes.
+/// </summary>
+public sealed class AlertInputBoxView : UIAnimatedView<IAlertInputBoxModel>
+{
+    [SerializeField] private Text? m_title;
+    [SerializeField] private Text? m_message;
+    [SerializeField] private Text? m_subMessage;
+    [SerializeField] private GameObject? m_positiveRoot;
+    [SerializeField] private Button? m_positioveButton;
+    [SerializeField] private Text? m_positiveText;
+    [SerializeField] private GameObject? m_negativeRoot;
+    [SerializeField] private Button? m_negativeButton;
+    [SerializeField] private Text? m_negativeText;
+    [SerializeField] private InputField? m_inputField;
+
+    /// <summary>The text field, for the screens' tests and the demo.</summary>
+    public InputField? inputField => m_inputField;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ClickExtension.Click(m_positioveButton, () => hasModel ? AlertButtonSlot.ClickOf(model.positive) : null);
+        ClickExtension.Click(m_negativeButton, () => hasModel ? AlertButtonSlot.ClickOf(model.negative) : null);
+        if (m_inputField != null) m_inputField!.onValueChanged.AddListener(OnInputChanged);
+    }
+
+    protected override void DidModelSet()
+    {
+        base.DidModelSet();
+        Timer.Run(FocusField);
+    }
+
+    protected override void WillModelReset()
+    {
+        base.WillModelReset();
+        if (m_inputField != null) m_inputField!.DeactivateInputField();
+    }
+
+    protected override void Render()
+    {
+        base.Render();
+        if (m_title != null) m_title!.text = model.title.value;
+        if (m_message != null) m_message!.text = model.message.value;
+        if (m_subMessage != null) m_subMessage!.text = model.subMessage.value;
+        AlertButtonSlot.Fill(m_positiveRoot, m_positiveText, model.positive);
+        AlertButtonSlot.Fill(m_negativeRoot, m_negativeText, model.negative);
+        string input = model.input.value;
+        if (m_inputField != null && m_inputField!.text != input) m_inputField.SetTextWithoutNotify(input);
+    }
+
+    private void FocusField()
+    {
+        // The view may have been handed back, or its field lost, by the time the tick comes.
+        if (m_inputField == null || !hasModel) return;
+        m_inputField!.ActivateInputField();
+        m_inputField.Select();
+    }
+
+    private void OnInputChanged(string text)
+    {
+        if (!hasModel) return;
+        IMutableAtom<string> input = model.input;
+        if (string.Equals(input.value, text, StringComparison.InvariantCulture)) return;
+        input.value = text;
+        if (m_inputField != null) m_inputField!.SetTextWithoutNotify(input.value);
+    }
+}
