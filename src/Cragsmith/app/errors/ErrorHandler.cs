@@ -40,9 +40,12 @@ public sealed class ErrorHandler
     /// <summary>
     /// Makes this the receiver of the async runtime's unobserved errors and of the process's unhandled exceptions,
     /// in place of any handler installed before; it stays until <see cref="Uninstall"/> or the engine's reset.
+    /// Call it on the main thread.
     /// </summary>
     public void Install()
     {
+        // Errors handed over from other threads run from the engine hooks' update, so the hooks must exist.
+        _ = Engine.update;
         s_installed?.Uninstall();
         Future.UnobservedError += OnFutureUnhandledException;
         AppDomain.CurrentDomain.UnhandledException += OnDomainUnhandledException;

@@ -7,8 +7,8 @@ namespace Assets.game.views.alertBox;
 /// <summary>
 /// The box with a text field: title, message, second message, the field, and the two buttons as in the message box.
 /// Every edit is written to the model's <c>input</c> atom and read back, so the atom can rewrite what is typed (the
-/// name prompt keeps only valid name characters). The field takes the keyboard focus one tick after a model is bound,
-/// once the box is up, and gives it up before the model goes.
+/// name prompt keeps only valid name characters). The field takes the keyboard focus one tick after a model is bound
+/// (a box bound while hidden, one tick after it comes up), and gives it up before the model goes.
 /// </summary>
 public sealed class AlertInputBoxView : UIAnimatedView<IAlertInputBoxModel>
 {
@@ -22,6 +22,8 @@ public sealed class AlertInputBoxView : UIAnimatedView<IAlertInputBoxModel>
     [SerializeField] private Button? m_negativeButton;
     [SerializeField] private Text? m_negativeText;
     [SerializeField] private InputField? m_inputField;
+
+    private bool m_focusPending;
 
     /// <summary>The text field, for the screens' tests and the demo.</summary>
     public InputField? inputField => m_inputField;
@@ -37,13 +39,21 @@ public sealed class AlertInputBoxView : UIAnimatedView<IAlertInputBoxModel>
     protected override void DidModelSet()
     {
         base.DidModelSet();
+        m_focusPending = true;
         Timer.Run(FocusField);
     }
 
     protected override void WillModelReset()
     {
         base.WillModelReset();
+        m_focusPending = false;
         if (m_inputField != null) m_inputField!.DeactivateInputField();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (m_focusPending) Timer.Run(FocusField);
     }
 
     protected override void Render()
@@ -60,9 +70,11 @@ public sealed class AlertInputBoxView : UIAnimatedView<IAlertInputBoxModel>
 
     private void FocusField()
     {
-        // The view may have been handed back, or its field lost, by the time the tick comes.
-        if (m_inputField == null || !hasModel) return;
-        m_inputField!.ActivateInputField();
+        // The view may have been handed back, or its field lost, by the time the tick comes; and a box bound while
+        // it was hidden comes up a little later: then the focus waits for the view's activation.
+        if (!m_focusPending || m_inputField == null || !hasModel || !m_inputField!.isActiveAndEnabled) return;
+        m_focusPending = false;
+        m_inputField.ActivateInputField();
         m_inputField.Select();
     }
 

@@ -34,8 +34,9 @@ public sealed class CurrenciesView : UIView<ICurrenciesModel>
     protected override void Awake()
     {
         base.Awake();
-        ClickExtension.Click(m_backButton, () => hasModel ? model.OnBackClick : null);
-        ClickExtension.Click(m_settingsButton, () => hasModel ? model.OnSettingsClick : null);
+        // A header without one of its keys (a level's own counter strip) simply has nothing to wire there.
+        if (m_backButton != null) ClickExtension.Click(m_backButton, () => hasModel ? model.OnBackClick : null);
+        if (m_settingsButton != null) ClickExtension.Click(m_settingsButton, () => hasModel ? model.OnSettingsClick : null);
     }
 
     /// <summary>Shows <paramref name="text"/> as the header's toast.</summary>
