@@ -1,5 +1,4 @@
 using Anvil.UI;
-using Veltro.Arch.View;
 using Veltro.Async;
 
 namespace Assets.game.views.alertBox;
@@ -10,17 +9,9 @@ namespace Assets.game.views.alertBox;
 /// name prompt keeps only valid name characters). The field takes the keyboard focus one tick after a model is bound
 /// (a box bound while hidden, one tick after it comes up), and gives it up before the model goes.
 /// </summary>
-public sealed class AlertInputBoxView : UIAnimatedView<IAlertInputBoxModel>
+public sealed class AlertInputBoxView : AlertViewBase<IAlertInputBoxModel>
 {
-    [SerializeField] private Text? m_title;
-    [SerializeField] private Text? m_message;
     [SerializeField] private Text? m_subMessage;
-    [SerializeField] private GameObject? m_positiveRoot;
-    [SerializeField] private Button? m_positioveButton;
-    [SerializeField] private Text? m_positiveText;
-    [SerializeField] private GameObject? m_negativeRoot;
-    [SerializeField] private Button? m_negativeButton;
-    [SerializeField] private Text? m_negativeText;
     [SerializeField] private InputField? m_inputField;
 
     private bool m_focusPending;
@@ -31,8 +22,6 @@ public sealed class AlertInputBoxView : UIAnimatedView<IAlertInputBoxModel>
     protected override void Awake()
     {
         base.Awake();
-        ClickExtension.Click(m_positioveButton, () => hasModel ? AlertButtonSlot.ClickOf(model.positive) : null);
-        ClickExtension.Click(m_negativeButton, () => hasModel ? AlertButtonSlot.ClickOf(model.negative) : null);
         if (m_inputField != null) m_inputField!.onValueChanged.AddListener(OnInputChanged);
     }
 
@@ -59,14 +48,18 @@ public sealed class AlertInputBoxView : UIAnimatedView<IAlertInputBoxModel>
     protected override void Render()
     {
         base.Render();
-        if (m_title != null) m_title!.text = model.title.value;
-        if (m_message != null) m_message!.text = model.message.value;
         if (m_subMessage != null) m_subMessage!.text = model.subMessage.value;
-        AlertButtonSlot.Fill(m_positiveRoot, m_positiveText, model.positive);
-        AlertButtonSlot.Fill(m_negativeRoot, m_negativeText, model.negative);
         string input = model.input.value;
         if (m_inputField != null && m_inputField!.text != input) m_inputField.SetTextWithoutNotify(input);
     }
+
+    protected override IAtom<string> TitleOf(IAlertInputBoxModel model) => model.title;
+
+    protected override IAtom<string> MessageOf(IAlertInputBoxModel model) => model.message;
+
+    protected override IAlertBoxButtonModel? PositiveOf(IAlertInputBoxModel model) => model.positive;
+
+    protected override IAlertBoxButtonModel? NegativeOf(IAlertInputBoxModel model) => model.negative;
 
     private void FocusField()
     {
