@@ -82,7 +82,7 @@ public sealed class TextHelpersTests
 
         Assert.Equal("Quest 1 of 2", quests.GetQuestLocalizedTitle());
         Assert.Equal("Gold", quests.GetQuestLocalizedDescription());
-        Assert.Equal("4/10", quests.GetQuestLocalizedProgress());
+        Assert.Equal("4 of 10", quests.GetQuestLocalizedProgress());
         Assert.Equal(0.4f, quests.GetQuestProgress01(), 4);
         Assert.True(quests.CanClose());
     }
