@@ -116,7 +116,7 @@ internal static class AsyncBenchmark
         reads = 0;
         OneTick();
         int readsPerTick = reads;
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure(
+        Result result = BenchmarkRunner.Measure(
             $"atom graph of {Values + Layers * PerLayer + Reactions:N0} atoms, every value changed per tick", OneTick, warmup: 200, iterations: 2000);
         Report.Line($"  reads per tick: {readsPerTick:N0} (checksum {checksum})");
         return result.BytesPerIteration == 0;

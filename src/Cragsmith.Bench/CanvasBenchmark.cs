@@ -19,12 +19,12 @@ internal static class CanvasBenchmark
             engine.Frame();
             CanvasBuilder.BuildAll(list);
         }
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure($"canvas demo frame with {list.Count} drawing commands", () =>
+        Result result = BenchmarkRunner.Measure($"canvas demo frame with {list.Count} drawing commands", () =>
         {
             engine.Frame();
             CanvasBuilder.BuildAll(list);
         });
-        BenchmarkRunner.Result layout = BenchmarkRunner.Measure("canvas demo: full relayout after a screen resize", () =>
+        Result layout = BenchmarkRunner.Measure("canvas demo: full relayout after a screen resize", () =>
         {
             engine.Backend.ScreenWidth = engine.Backend.ScreenWidth == 540 ? 600 : 540;
             engine.Frame();

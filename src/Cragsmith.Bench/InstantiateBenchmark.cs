@@ -68,7 +68,7 @@ internal static class InstantiateBenchmark
         }
 
         var copies = new List<GameObject>(1200);
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure("instantiate a 200-object UI template", () => copies.Add(Object.Instantiate(template)));
+        Result result = BenchmarkRunner.Measure("instantiate a 200-object UI template", () => copies.Add(Object.Instantiate(template)));
         foreach (GameObject copy in copies) Object.DestroyImmediate(copy);
         copies.Clear();
 

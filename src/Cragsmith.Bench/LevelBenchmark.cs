@@ -54,7 +54,7 @@ internal static class LevelBenchmark
         }
         // The climb's frames: one frame is one physics step of the character, its hammer, ragdoll and IK.
         for (int i = 0; i < 60; i++) engine.Frame(FrameTime);
-        BenchmarkRunner.Result climb = BenchmarkRunner.Measure($"{level} frame while climbing (one physics step)",
+        Result climb = BenchmarkRunner.Measure($"{level} frame while climbing (one physics step)",
             () => engine.Frame(FrameTime), warmup: 40, iterations: 450);
         for (int i = 0; i < frames; i++) engine.Frame(FrameTime);
         BenchmarkRunner.Measure($"{level} frame after the win", () => engine.Frame(FrameTime), warmup: 100, iterations: 1000);

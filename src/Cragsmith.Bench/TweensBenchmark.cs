@@ -17,7 +17,7 @@ internal static class TweensBenchmark
         // An idle tween makes the performer; it ends in the first frame and leaves the performer with one empty tweener.
         new GameObject("Warm-up").StartTween(Tween.idle());
         engine.Frame();
-        BenchmarkRunner.Result empty = BenchmarkRunner.Measure("frame of an engine with the performer and no tweens", () => engine.Frame());
+        Result empty = BenchmarkRunner.Measure("frame of an engine with the performer and no tweens", () => engine.Frame());
 
         for (int i = 0; i < Objects; i++)
         {
@@ -30,7 +30,7 @@ internal static class TweensBenchmark
             }
         }
         engine.Frame();
-        BenchmarkRunner.Result full = BenchmarkRunner.Measure("frame with 10,000 running float tweens", () => engine.Frame());
+        Result full = BenchmarkRunner.Measure("frame with 10,000 running float tweens", () => engine.Frame());
         Report.Line($"tweens: {(full.MedianMicroseconds - empty.MedianMicroseconds) * 1000.0 / (Objects * TweensPerObject):F1} ns per tween step (median over the empty frame)");
         return full.BytesPerIteration == 0 ? 0 : 1;
     }

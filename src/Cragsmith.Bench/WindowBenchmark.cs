@@ -25,7 +25,7 @@ internal static class WindowBenchmark
         try
         {
             host.Core.RunFrame();
-            BenchmarkRunner.Result result = BenchmarkRunner.Measure(
+            Result result = BenchmarkRunner.Measure(
                 "window frame: 200 lit boxes, 100 UI rectangles, 50 texts", () => host.Core.RunFrame(), warmup: 60, iterations: 600);
             Report.Line($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame ({window.MeshesDrawn} meshes in {window.DrawCalls} draw calls)");
             return 0;
@@ -35,6 +35,8 @@ internal static class WindowBenchmark
             Canvas2DPass.Remove(paint);
         }
     }
+
+    public static int RunLevels() => 0;
 
     internal static void BuildBoxes()
     {

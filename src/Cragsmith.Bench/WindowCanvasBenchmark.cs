@@ -24,7 +24,7 @@ internal static class WindowCanvasBenchmark
         // The boxes show through where the screen's backdrop was.
         GameObject.Find("Canvas")!.transform.Find("Background")!.gameObject.SetActive(false);
         for (int i = 0; i < 10; i++) host.Core.RunFrame();
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure(
+        Result result = BenchmarkRunner.Measure(
             "window frame: 200 lit boxes under the canvas demo screen", () => host.Core.RunFrame(), warmup: 60, iterations: 600);
         Report.Line($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame");
         return 0;

@@ -86,6 +86,21 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Whether queries report triggers when they ask <see cref="QueryTriggerInteraction.UseGlobal"/>. Default true.</summary>
     public bool queriesHitTriggers { get; set; } = true;
 
+    /// <summary>
+    /// Whether bodies at rest fall asleep (leave the solver until something touches or wakes them). Default true;
+    /// turning it off wakes every body and keeps them awake.
+    /// </summary>
+    public bool sleeping
+    {
+        get => m_world.AllowDeactivation;
+        set
+        {
+            m_world.AllowDeactivation = value;
+            if (!value)
+                for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].m_jbody?.SetActivationState(true);
+        }
+    }
+
     public int bodyCount => m_bodies.Count;
     public int colliderCount => m_colliders.Count;
 

@@ -1,0 +1,6 @@
+namespace Cragsmith.Bench;
+
+internal static class StartBenchmark
+{
+    public static int Run() => 0;
+}
