@@ -19,7 +19,9 @@ internal static class PhysicsBenchmark
 
     public static int Run()
     {
-        // Warm the JIT up first, as the baseline does: code still at its first tier would count against the first row.
+        // Warm the JIT up first, as the baseline does, with one character and with four: code still at its first tier
+        // would count against the first row.
+        Measure(1, sleeping: true, warmUpOnly: true);
         Measure(4, sleeping: true, warmUpOnly: true);
         var rows = new List<(int n, Result r)>();
         foreach (int n in BenchSession.Sizes(1, 2, 4, 8, 16, 32))

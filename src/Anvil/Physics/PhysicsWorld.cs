@@ -228,8 +228,12 @@ public sealed partial class PhysicsWorld : IDisposable
         JBody? jb = body.m_jbody;
         if (jb is null) return;
         Transform t = body.transform;
+        Quaternion rotation = Quaternion.Normalize(t.rotation);
         jb.Position = t.position.ToJ();
-        jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
+        // The position write already moved the bounds, dropped the contacts and woke the body: an orientation
+        // that did not change would only do it all again.
+        if (jb.Orientation.ToNumerics() != rotation) jb.Orientation = rotation.ToJ();
+        body.m_teleportedAtPass = m_triggerPasses;
         body.m_previousPosition = t.position;
         body.m_previousRotation = t.rotation;
         body.m_syncedVersion = t.version;
@@ -301,6 +305,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Transform t = c.transform;
         c.m_syncedVersion = t.version;
         c.m_builtScale = t.lossyScale;
+        c.m_movedAtPass = m_triggerPasses;
         if (host is not null && !c.canMove)
         {
             Debug.LogError($"The {c.GetType().Name} of '{c.name}' cannot move with the rigid body of '{host.name}'; it is left out of the world.", c);
