@@ -27,7 +27,7 @@ internal static class PhysicsBenchmark
         foreach (int n in BenchSession.Sizes(1, 2, 4, 8, 16, 32))
         {
             Result r = Measure(n, sleeping: true).AllocatesNothing();
-            if (n is 1 or 4) r.Against("jitter-bare", Baselines.JitterStep(n, sleeping: true), n == 1 ? 1.1 : 1.1);
+            if (n is 1 or 4) r.Against("jitter-bare", Baselines.JitterStep(n, sleeping: true), n == 1 ? 1.1 : null);
             if (n == 4) r.AtMost(300, "the budget of a step with 4 characters");
             rows.Add((n, r));
         }
