@@ -39,14 +39,15 @@ public sealed partial class PhysicsWorld
     // A Comparison (not an IComparer) keeps List.Sort from allocating a delegate per call.
     private static readonly Comparison<Pair> s_pairOrder = static (x, y) => x.Key.CompareTo(y.Key);
 
-    private List<Pair> m_contacts = new(), m_previousContacts = new();
-    private List<Pair> m_triggers = new(), m_previousTriggers = new();
-    private readonly List<Pair> m_unsorted = new();
-    private List<RawPoint> m_points = new(), m_previousPoints = new();
-    private readonly List<RawPoint> m_rawPoints = new();
-    private readonly List<PhysicsEvent> m_events = new();
-    private readonly List<Collision> m_collisionPool = new();
-    private readonly List<IDynamicTreeProxy> m_proxies = new();
+    // Sized for a busy level up front, so that a step with more contacts than any before it allocates nothing.
+    private List<Pair> m_contacts = new(256), m_previousContacts = new(256);
+    private List<Pair> m_triggers = new(128), m_previousTriggers = new(128);
+    private readonly List<Pair> m_unsorted = new(256);
+    private List<RawPoint> m_points = new(1024), m_previousPoints = new(1024);
+    private readonly List<RawPoint> m_rawPoints = new(1024);
+    private readonly List<PhysicsEvent> m_events = new(256);
+    private readonly List<Collision> m_collisionPool = new(32);
+    private readonly List<IDynamicTreeProxy> m_proxies = new(64);
     private int m_collisionsUsed;
     private int m_triggerPasses;
 

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_world.BroadPhaseFilter = new CollisionFilter(this);
         m_world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         m_onBeginCollide = OnBeginCollide;
+        JitterPools.Prime(m_world);
     }
 
     /// <summary>The world of <paramref name="core"/>, made and hooked into its frame on first use.</summary>
@@ -151,6 +152,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (body.m_jbody is not null) return;
         JBody jb = m_world.CreateRigidBody();
+        JitterPools.Presize(jb);
         body.m_world = this;
         body.m_jbody = jb;
         body.m_id = body.GetInstanceID();
@@ -317,6 +319,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (host is null)
         {
             jb = m_world.CreateRigidBody();
+            JitterPools.Presize(jb);
             jb.MotionType = MotionType.Static;
             jb.Tag = c;
             jb.Position = t.position.ToJ();
