@@ -19,7 +19,7 @@ public sealed record WindowOptions
 /// <summary>
 /// The window backend: a native window drawn through Raylib. Each frame draws the 3D pass, the canvas pass and the
 /// immediate-mode passes straight into the window; a frame asked for beforehand (<see cref="CaptureNextFrame"/>)
-/// is also read back for <see cref="SaveScreenshot"/>. Needs a display: check <see cref="HasDisplay"/> first, the
+/// is also read back for <see cref="SaveScreenshot(string, int)"/>. Needs a display: check <see cref="HasDisplay"/> first, the
 /// library ends the process when it cannot open one. Main thread only.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
@@ -36,6 +36,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool m_focused = true;
     private bool m_minimized;
     private bool m_disposed;
+    private readonly int m_defaultFrameRate;
+    private int m_appliedTargetFrameRate;
 
     public RaylibBackend(WindowOptions options)
     {
@@ -49,6 +51,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         if (options.TargetFrameRate > 0) RL.SetTargetFPS(options.TargetFrameRate);
+        m_defaultFrameRate = options.TargetFrameRate;
+        m_appliedTargetFrameRate = Application.targetFrameRate;
         m_scene = new SceneRenderer(m_textures);
         m_painter = new RaylibCanvasPainter(m_textures, m_fonts);
     }
@@ -70,6 +74,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void PollInput(InputQueue queue)
     {
+        // Application.targetFrameRate: a positive rate paces the window; 0 or less is the window's own default.
+        if (Application.targetFrameRate != m_appliedTargetFrameRate)
+        {
+            m_appliedTargetFrameRate = Application.targetFrameRate;
+            RL.SetTargetFPS(m_appliedTargetFrameRate > 0 ? m_appliedTargetFrameRate : m_defaultFrameRate);
+        }
         m_translator.Translate(m_polled, queue);
         bool focused = RL.IsWindowFocused();
         if (focused != m_focused)
@@ -86,7 +96,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>
-    /// Keeps a copy of the next frame drawn, for <see cref="SaveScreenshot"/>. Frames go straight to the window and
+    /// Keeps a copy of the next frame drawn, for <see cref="SaveScreenshot(string, int)"/>. Frames go straight to the window and
     /// are gone once shown, so the frame to save is named before it is drawn.
     /// </summary>
     public void CaptureNextFrame() => m_captureNext = true;
@@ -100,7 +110,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         frame.PaintCanvases(m_painter);
         m_painter.End();
         frame.RunGuiPasses();
-        if (m_captureNext) Capture();
+        if (m_captureNext || frame.screenshotRequested) Capture();
         RL.EndDrawing();
     }
 
@@ -115,13 +125,26 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     /// <summary>Writes the frame kept by <see cref="CaptureNextFrame"/> as a PNG; false when no frame was kept or the file could not be written.</summary>
-    public bool SaveScreenshot(string path)
+    public bool SaveScreenshot(string path) => SaveScreenshot(path, 1);
+
+    /// <summary>As <see cref="SaveScreenshot(string)"/>, the picture enlarged <paramref name="scale"/> times.</summary>
+    public bool SaveScreenshot(string path, int scale)
     {
         if (!m_hasCapture) return false;
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        return RL.ExportImage(m_captured, full);
+        if (scale <= 1) return RL.ExportImage(m_captured, full);
+        Image image = RL.ImageCopy(m_captured);
+        try
+        {
+            RL.ImageResize(ref image, image.Width * scale, image.Height * scale);
+            return RL.ExportImage(image, full);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     public void Dispose()

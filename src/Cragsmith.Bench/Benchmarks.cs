@@ -18,6 +18,7 @@ internal static class Benchmarks
         ["instantiate"] = InstantiateBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
         ["tweens"] = TweensBenchmark.Run,
+        ["list-scroll"] = ListScrollBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,

@@ -113,6 +113,7 @@ public sealed partial class EngineCore
 
         // 6. Drawing, then the routines that wait for the end of the frame.
         Backend.Render(m_frame ??= new RenderFrame(this));
+        ScreenCapture.WritePending(Backend);
         GetModule<DebugLines>().EndFrame(Time.unscaledTime);
         Routines.RunEndOfFramePhase();
 

@@ -20,6 +20,9 @@ public interface IBackend
 
     /// <summary>Writes a PNG of the frame the backend kept for it (the window keeps the one asked for beforehand); false when there is nothing to capture.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>Writes a PNG of the last drawn frame at <paramref name="scale"/> times its size.</summary>
+    bool SaveScreenshot(string path, int scale) => scale <= 1 && SaveScreenshot(path);
 }
 
 /// <summary>A backend with a fixed-size screen that draws nothing and delivers no input of its own.</summary>

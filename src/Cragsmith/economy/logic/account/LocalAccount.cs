@@ -77,7 +77,7 @@ public sealed class LocalAccount : IAccount
         m_chapters = AtomStorage.StringArrayValue(storage, "cptrs", settings.m_initialChapters ?? []);
         m_grabbedSets = AtomStorage.StringArrayValue(storage, "gis", settings.m_initialRevealedSets ?? []);
         m_userName = AtomStorage.StringValue(storage, "uname", "");
-        m_levelDatas = new AtomCollection<string, LevelData?>(ReadLevelData, WriteLevelData);
+        m_levelDatas = new AtomCollection<string, LevelData?>(ReadLevelData, WriteLevelData, storage);
 
         m_spinGoldFeeIndexClamped = Atom.Func(() => Math.Clamp(m_spinGoldFeeIndexRaw.value, 0, goldFees.Length - 1));
         m_spinTicketsFeeIndexClamped = Atom.Func(() => Math.Clamp(m_spinTicketsFeeIndexRaw.value, 0, ticketFees.Length - 1));

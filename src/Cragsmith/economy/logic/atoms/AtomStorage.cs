@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Veltro.Async;
+using Veltro.Logging;
 using Veltro.Storage;
 
 namespace Assets.game.logic.atoms;
@@ -18,6 +20,46 @@ public static class AtomStorage
 {
     public const string SEPARATOR = "|";
     public static readonly string[] SEPARATOR_AS_ARRAY = [SEPARATOR];
+
+    // The atoms made over each storage, in the order made, so that a storage whose whole content was replaced can
+    // bring them up to date; held weakly, so an atom nobody keeps goes.
+    private static readonly ConditionalWeakTable<IStorage, List<WeakReference<AtomBase>>> s_tracked = new();
+
+    /// <summary>
+    /// Has <see cref="Refresh"/> bring <paramref name="atom"/> up to date with <paramref name="storage"/>: for atoms
+    /// over a storage made elsewhere than here (a keyed family, for one).
+    /// </summary>
+    public static void Track(IStorage storage, AtomBase atom)
+    {
+        ArgumentNullException.ThrowIfNull(storage);
+        ArgumentNullException.ThrowIfNull(atom);
+        s_tracked.GetOrCreateValue(storage).Add(new WeakReference<AtomBase>(atom));
+    }
+
+    /// <summary>
+    /// Reads again, for every active atom over <paramref name="storage"/>, its key: call it after the storage's whole
+    /// content was replaced. An atom whose value changed tells its readers; one whose key no longer reads is dropped
+    /// to its inactive state (its next read fails as any read of a bad value does) and logged.
+    /// </summary>
+    public static void Refresh(IStorage storage)
+    {
+        ArgumentNullException.ThrowIfNull(storage);
+        if (!s_tracked.TryGetValue(storage, out List<WeakReference<AtomBase>>? atoms)) return;
+        atoms.RemoveAll(static reference => !reference.TryGetTarget(out _));
+        foreach (WeakReference<AtomBase> reference in atoms.ToArray())
+        {
+            if (!reference.TryGetTarget(out AtomBase? atom) || atom.deactivated) continue;
+            try
+            {
+                atom.Update(true);
+            }
+            catch (Exception e)
+            {
+                atom.Unlink();
+                LogManager.GetLogger(typeof(AtomStorage)).WarnFormat("Refresh: {0} no longer reads ({1})", atom, e.Message);
+            }
+        }
+    }
 
     public static IMutableAtom<int> IntValue(IStorage storage, string key, int defaultValue) =>
         Make(storage, key, defaultValue,
@@ -139,7 +181,7 @@ public static class AtomStorage
     {
         ArgumentNullException.ThrowIfNull(storage);
         ArgumentNullException.ThrowIfNull(key);
-        return Atom.New<T>(next =>
+        IMutableAtom<T> atom = Atom.New<T>(next =>
         {
             T stored = read(storage, key, defaultValue);
             if (!next.hasValue) return stored;
@@ -147,5 +189,7 @@ public static class AtomStorage
             write(storage, key, next.value);
             return next.value;
         });
+        Track(storage, (AtomBase)atom);
+        return atom;
     }
 }
