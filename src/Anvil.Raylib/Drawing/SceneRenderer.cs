@@ -12,7 +12,8 @@ namespace Anvil.Raylib;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private readonly LitShader m_shader = new();
+    private readonly LitShader m_shader = new(textured: true);
+    private readonly LitShader m_plainShader = new(textured: false);
     private readonly GpuMeshes m_meshes = new();
     private readonly GpuTextures m_textures;
     private readonly List<Camera> m_cameras = new();
@@ -22,12 +23,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly MeshBatcher m_batcher = new();
     private readonly EffectsRenderer m_effects = new();
     private RlMaterial m_material;
+    private RlMaterial m_plainMaterial;
 
     public SceneRenderer(GpuTextures textures)
     {
         m_textures = textures;
         m_material = RL.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
+        m_plainMaterial = RL.LoadMaterialDefault();
+        m_plainMaterial.Shader = m_plainShader.Shader;
         m_batcher.Draw = DrawBatch;
     }
 
@@ -105,6 +109,7 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 lightDirection = light == null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light!.direction);
         Vector3 lightColor = light == null ? Vector3.Zero : Mirror.Rgb(light!.color) * light!.intensity;
         m_shader.SetLighting(Mirror.Point(lightDirection), lightColor, Mirror.Rgb(frame.ambientLight), view.Position);
+        m_plainShader.SetLighting(Mirror.Point(lightDirection), lightColor, Mirror.Rgb(frame.ambientLight), view.Position);
 
         int mask = camera.cullingMask;
         m_transparent.Clear();
@@ -213,18 +218,26 @@ internal sealed class SceneRenderer : IDisposable
         if (!m_meshes.TryGet(mesh!, out Raylib_cs.Mesh gpu)) return;
         Color emission = material == null ? Color.black : material!.emissionColor;
         Anvil.Texture2D? texture = material == null ? null : material!.mainTexture;
-        m_shader.SetSurface(new Vector4(color.r, color.g, color.b, color.a), Mirror.Rgb(emission));
-        m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(texture == null ? Anvil.Texture2D.whiteTexture : texture!);
-        RL.DrawMesh(gpu, m_material, Mirror.Model(renderer.transform.localToWorldMatrix));
+        var tint = new Vector4(color.r, color.g, color.b, color.a);
+        if (texture == null)
+        {
+            m_plainShader.SetSurface(tint, Mirror.Rgb(emission));
+            RL.DrawMesh(gpu, m_plainMaterial, Mirror.Model(renderer.transform.localToWorldMatrix));
+        }
+        else
+        {
+            m_shader.SetSurface(tint, Mirror.Rgb(emission));
+            m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(texture!);
+            RL.DrawMesh(gpu, m_material, Mirror.Model(renderer.transform.localToWorldMatrix));
+        }
         DrawCallsLastFrame++;
     }
 
     private unsafe void DrawBatch(Raylib_cs.Mesh batch)
     {
-        m_shader.SetSurface(Vector4.One, Vector3.Zero);
-        m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = m_textures.Get(Anvil.Texture2D.whiteTexture);
+        m_plainShader.SetSurface(Vector4.One, Vector3.Zero);
         // The batch is already in the library's space.
-        RL.DrawMesh(batch, m_material, Matrix4x4.Identity);
+        RL.DrawMesh(batch, m_plainMaterial, Matrix4x4.Identity);
         DrawCallsLastFrame++;
     }
 
@@ -240,5 +253,6 @@ internal sealed class SceneRenderer : IDisposable
         m_batcher.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();
+        m_plainShader.Dispose();
     }
 }
