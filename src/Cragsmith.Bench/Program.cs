@@ -52,4 +52,11 @@ root.SetAction(parse =>
     BenchSession.WriteResults(parse.GetValue(results)!, run);
     return passed ? 0 : 1;
 });
-return root.Parse(args).Invoke();
+ParseResult parsed = root.Parse(args);
+if (parsed.Errors.Count > 0)
+{
+    foreach (System.CommandLine.Parsing.ParseError error in parsed.Errors) Report.Error(error.Message);
+    Report.Error("See --help.");
+    return 2;
+}
+return parsed.Invoke();
