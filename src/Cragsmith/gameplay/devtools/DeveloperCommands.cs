@@ -1,4 +1,5 @@
 using Assets.game.logic.account;
+using Assets.game.logic.energy;
 using Assets.game.logic.terminal;
 using Sdk.Terminal;
 
@@ -20,6 +21,7 @@ public static class DeveloperCommands
         if (!shell.HasCommand("fps.on")) shell.RegisterCommands(typeof(FpsCommands));
         if (!shell.HasCommand("timeline.on")) shell.RegisterCommands(typeof(GameplayCommands));
         Register(shell, AccountHacks.Gold);
+        Register(shell, EnergyHacks.Energy);
     }
 
     /// <summary>Registers a command the economy declares: a cheat, or an admin command when it says so.</summary>

@@ -123,13 +123,14 @@ public sealed class TerminalClientTests
     }
 
     [Theory]
-    [InlineData(1, "profile.gold needs permission level 2; this terminal has 1.")]
-    [InlineData(2, "profile.gold failed: Service of type IAccount not registered")]
-    public void TheAccountsGoldCheat_ChecksItsPermissionBeforeItRuns(int granted, string said)
+    [InlineData(1, "profile.gold 100", "profile.gold needs permission level 2; this terminal has 1.")]
+    [InlineData(2, "profile.gold 100", "profile.gold failed: Service of type IAccount not registered")]
+    [InlineData(2, "profile.energy 5", "profile.energy needs permission level 3; this terminal has 2.")]
+    public void TheEconomysCheats_CheckTheirPermissionBeforeTheyRun(int granted, string command, string said)
     {
         using var engine = HeadlessEngine.Start();
         Terminal terminal = MakeTerminal(new Switch(true, granted));
-        Assert.False(terminal.shell.RunCommand("profile.gold 100"));
+        Assert.False(terminal.shell.RunCommand(command));
         Assert.Equal(said, terminal.buffer[terminal.buffer.count - 1].message);
     }
 
