@@ -1,3 +1,4 @@
+using Assets.game.logic.dropSystem;
 using Assets.game.model.item;
 using Veltro.Localization;
 using Veltro.resources;
@@ -103,5 +104,23 @@ public sealed class ShippedContentReferencesTests : IDisposable
         // The generator names icons after the kind and the skin, so a renamed item shows up here.
         foreach ((ItemDef[] items, string prefix) in new[] { (m_config.items.knives, "knife_"), (m_config.items.characters, "char_"), (m_config.items.boxes, "box_") })
             Assert.All(items, item => Assert.Equal(prefix + item.key.ToLowerInvariant(), item.icon));
+    }
+
+    [Fact]
+    public void TheDropSystem_HoldsTheDropsTheScreensBuild_AndItsSkinsAreItemsOfTheCollection()
+    {
+        Veltro.DropSystem.DropSystem drops = Anvil.Resources.Load<Veltro.DropSystem.DropSystem>("system/DropSystem")!;
+        drops.Check();
+        foreach (string name in new[] { "Roulette", "WoodenChest", "GoldenChest" }) Assert.Equal(name, drops.GetDrop(name).name);
+        ItemDropBuilder[] skins = Anvil.Resources.LoadAll<ItemDropBuilder>("system/drops");
+        Assert.NotEmpty(skins);
+        // Skins not for sale come from quests alone.
+        Assert.All(skins.SelectMany(b => b.m_items), item =>
+            Assert.Contains(m_config.AllItems, i => i.key == item.key && i.type == item.type && i.price.type != Assets.game.model.shared.price.PriceType.None));
+        // The roulette gives exactly the skins its reel shows, the ones a new player does not own.
+        string[] owned = [.. m_config.account.m_initialKnives, .. m_config.account.m_initialCharacters, .. m_config.account.m_initialBoxes];
+        string[] shown = [.. m_config.AllItems.Where(i => i.visibleInRoulette && !owned.Contains(i.key)).Select(i => i.type + ":" + i.key).Order()];
+        ItemDropBuilder roulette = Anvil.Resources.Load<ItemDropBuilder>("system/drops/roulette/Skin")!;
+        Assert.Equal(shown, roulette.m_items.Select(i => i.type + ":" + i.key).Order());
     }
 }
