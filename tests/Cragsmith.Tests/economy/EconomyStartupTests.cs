@@ -1,3 +1,4 @@
+using Assets.game;
 using Assets.game.logic.account;
 using Assets.game.logic.ads;
 using Assets.game.logic.adsStore;
@@ -40,7 +41,6 @@ using Veltro.Runtime;
 using Veltro.Security.Crypt;
 using Veltro.Storage;
 using Veltro.Storage.Json;
-using DropSystem = Veltro.DropSystem.DropSystem;
 using EngineProvider = Assets.game.logic.analytics.EngineAnalytics.EngineAnalytics;
 
 namespace Cragsmith.Tests.Economy;
@@ -74,26 +74,26 @@ public sealed class EconomyStartupTests : IDisposable
         networks.ApplyToNetworks();
         Advertisement.Initialize(networks.CreateProviders());
         Locator.Register(new Tutorial());
-        Locator.Register(new QuestSystem(Resources.Load<QuestSystemSettings>("system/QuestSystem")!, m_progress));
+        Locator.Register(new QuestSystem(Resources.Load<QuestSystemSettings>(Defines.System.QuestSystem)!, m_progress));
 
         Locator.Register(new Stats());
-        Locator.Register(new ItemRepo(new ItemRepoDef(m_config.GetRawNode("items.json"))));
-        Locator.Register(new LevelsRepo(new LevelsRepoDef(m_config.GetRawNode("levels.json"))));
-        Locator.Register(new Roulette(new RouletteDef(m_config.GetRawNode("roulette.json"))));
-        m_settings = m_config.GetScriptableObject<LocalAccountSettings>("Account.json");
+        Locator.Register(new ItemRepo(new ItemRepoDef(m_config.GetRawNode(Defines.Config.items))));
+        Locator.Register(new LevelsRepo(new LevelsRepoDef(m_config.GetRawNode(Defines.Config.Levels))));
+        Locator.Register(new Roulette(new RouletteDef(m_config.GetRawNode(Defines.Config.Roulette))));
+        m_settings = m_config.GetScriptableObject<LocalAccountSettings>(Defines.Config.Account);
         Locator.Register<IAccount>(new LocalAccount(m_settings));
         Locator.Register(new TutorialChapterLogic(Locator.Resolve<LevelsRepo>(), Locator.Resolve<IAccount>()));
-        Locator.Register(new Ads(new AdsDef(m_config.GetRawNode("ads.json"))));
-        Locator.Register<IAwardBuilder>(new DropBuilderContext(Resources.Load<DropSystem>("system/DropSystem")!));
-        Locator.Register(new StoreRepo(new StoreDef(m_config.GetRawNode("Store.json"))));
-        Locator.Register(new AdsTimeBonus(new AdsTimeBonusDef(m_config.GetRawNode("adsTimeBonus.json"))));
-        Locator.Register(new WeekBonus(new WeekBonusDef(m_config.GetRawNode("weekbonus.json"))));
+        Locator.Register(new Ads(new AdsDef(m_config.GetRawNode(Defines.Config.Ads))));
+        Locator.Register<IAwardBuilder>(new DropBuilderContext(AppSettings.Load().dropSystem!));
+        Locator.Register(new StoreRepo(new StoreDef(m_config.GetRawNode(Defines.Config.Store))));
+        Locator.Register(new AdsTimeBonus(new AdsTimeBonusDef(m_config.GetRawNode(Defines.Config.AdsTimeBonus))));
+        Locator.Register(new WeekBonus(new WeekBonusDef(m_config.GetRawNode(Defines.Config.WeekBonus))));
         Locator.Register(new Starterpack(new StarterpackDef(m_config.GetRawNode("starterpack.json"))));
         Locator.Register(new AdsStore());
-        Locator.Register(new Quests(new QuestsDef(m_config.GetRawNode("quests.json"))));
+        Locator.Register(new Quests(new QuestsDef(m_config.GetRawNode(Defines.Config.Quests))));
         Locator.Register(new RateUs());
-        Locator.Register(new ItemSetsRepo(new ItemSetsDef(m_config.GetRawNode("itemSets.json"))));
-        Locator.Register(new EnergyLogic(new EnergyDef(m_config.GetRawNode("energy.json"))));
+        Locator.Register(new ItemSetsRepo(new ItemSetsDef(m_config.GetRawNode(Defines.Config.itemSets))));
+        Locator.Register(new EnergyLogic(new EnergyDef(m_config.GetRawNode(Defines.Config.Energy))));
 
         // The app's construct step: the roulette's gold follows the current spin price.
         Locator.Resolve<Roulette>().UpdateItemsAmounts(Locator.Resolve<IAccount>().spinGoldFee.value);
@@ -226,10 +226,10 @@ public sealed class EconomyStartupTests : IDisposable
     public void TheFirstSpin_WinsTheMallet_AndLaterSpinsDrawFromTheBag()
     {
         IAwardBuilder drops = Get<IAwardBuilder>();
-        Assert.Equal(AwardDef.NewKnifeAward("Mallet"), drops.BuildAward("Roulette"));
+        Assert.Equal(AwardDef.NewKnifeAward("Mallet"), drops.BuildAward(Defines.Drops.Roulette));
         Get<IAccount>().AddAward(AwardDef.NewKnifeAward("Mallet"));
         // Two whole bags: every token is drawn twice.
-        AwardDef[] spins = [.. Enumerable.Range(0, 24).Select(_ => drops.BuildAward("Roulette")!)];
+        AwardDef[] spins = [.. Enumerable.Range(0, 24).Select(_ => drops.BuildAward(Defines.Drops.Roulette)!)];
         Assert.Equal(16, spins.Count(a => a.type == AwardType.Gold));
         Assert.Equal(4, spins.Count(a => a.type == AwardType.Ticket));
         Assert.Equal(2, spins.Count(a => a.type == AwardType.Energy));

@@ -1,3 +1,4 @@
+using Assets.game;
 using Assets.game.logic.account;
 using Assets.game.logic.energy;
 using Assets.game.model.ads;
@@ -24,8 +25,9 @@ internal sealed class ShippedConfig
 {
     public static readonly string[] Files =
     [
-        "items.json", "itemSets.json", "levels.json", "Account.json", "roulette.json", "ads.json", "adsTimeBonus.json",
-        "starterpack.json", "Store.json", "weekbonus.json", "quests.json", "energy.json",
+        Defines.Config.items, Defines.Config.itemSets, Defines.Config.Levels, Defines.Config.Account, Defines.Config.Roulette,
+        Defines.Config.Ads, Defines.Config.AdsTimeBonus, "starterpack.json", Defines.Config.Store, Defines.Config.WeekBonus,
+        Defines.Config.Quests, Defines.Config.Energy,
     ];
 
     public readonly IConfig config = new ResourcesConfig();
@@ -45,19 +47,19 @@ internal sealed class ShippedConfig
 
     public ShippedConfig()
     {
-        items = new ItemRepoDef(config.GetRawNode("items.json"));
-        sets = new ItemSetsDef(config.GetRawNode("itemSets.json"));
-        levels = new LevelsRepoDef(config.GetRawNode("levels.json"));
-        account = config.GetScriptableObject<LocalAccountSettings>("Account.json");
-        roulette = new RouletteDef(config.GetRawNode("roulette.json"));
-        ads = new AdsDef(config.GetRawNode("ads.json"));
-        adsTimeBonus = new AdsTimeBonusDef(config.GetRawNode("adsTimeBonus.json"));
+        items = new ItemRepoDef(config.GetRawNode(Defines.Config.items));
+        sets = new ItemSetsDef(config.GetRawNode(Defines.Config.itemSets));
+        levels = new LevelsRepoDef(config.GetRawNode(Defines.Config.Levels));
+        account = config.GetScriptableObject<LocalAccountSettings>(Defines.Config.Account);
+        roulette = new RouletteDef(config.GetRawNode(Defines.Config.Roulette));
+        ads = new AdsDef(config.GetRawNode(Defines.Config.Ads));
+        adsTimeBonus = new AdsTimeBonusDef(config.GetRawNode(Defines.Config.AdsTimeBonus));
         starterpack = new StarterpackDef(config.GetRawNode("starterpack.json"));
-        store = new StoreDef(config.GetRawNode("Store.json"));
-        weekBonus = new WeekBonusDef(config.GetRawNode("weekbonus.json"));
-        quests = new QuestsDef(config.GetRawNode("quests.json"));
-        energy = new EnergyDef(config.GetRawNode("energy.json"));
-        questSystem = Anvil.Resources.Load<QuestSystemSettings>("system/QuestSystem")
+        store = new StoreDef(config.GetRawNode(Defines.Config.Store));
+        weekBonus = new WeekBonusDef(config.GetRawNode(Defines.Config.WeekBonus));
+        quests = new QuestsDef(config.GetRawNode(Defines.Config.Quests));
+        energy = new EnergyDef(config.GetRawNode(Defines.Config.Energy));
+        questSystem = Anvil.Resources.Load<QuestSystemSettings>(Defines.System.QuestSystem)
             ?? throw new InvalidOperationException("No quest settings at system/QuestSystem.");
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Assets._Skelmor.Content._Programmers.Scripts.Character;
+using Assets.game;
 using Assets.game.model.item;
 using Assets.game.model.itemSet;
 using Assets.game.model.levels;
@@ -103,7 +104,7 @@ public sealed class ShippedConfigurationTests : IDisposable
     [Fact]
     public void TheAccount_SpellsTheTicketsKeyAsItIsRead_AndHasBothFeeLadders()
     {
-        using JsonDocument json = JsonDocument.Parse(m_config.config.Get("Account.json"),
+        using JsonDocument json = JsonDocument.Parse(m_config.config.Get(Defines.Config.Account),
             new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         Assert.True(json.RootElement.TryGetProperty("m_iitialTickets", out _));
         Assert.False(json.RootElement.TryGetProperty("m_initialTickets", out _));

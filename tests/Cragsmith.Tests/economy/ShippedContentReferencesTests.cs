@@ -1,3 +1,4 @@
+using Assets.game;
 using Assets.game.logic.dropSystem;
 using Assets.game.model.item;
 using Veltro.Localization;
@@ -17,10 +18,11 @@ public sealed class ShippedContentReferencesTests : IDisposable
 
     public void Dispose() => m_engine.Dispose();
 
-    private static SpriteAtlas[] Atlases() => Anvil.Resources.LoadAll<SpriteAtlas>("atlases");
+    /// <summary>The atlases the app gives the resources service.</summary>
+    private static SpriteAtlas[] Atlases() => Assets.game.AppSettings.Load().resourceAtlases;
 
     [Fact]
-    public void EveryItemIcon_IsASpriteOfTheItemsAtlas_AndOfNoOther()
+    public void EveryItemIcon_IsASpriteOfTheAppsItemsAtlas_AndOfNoOther()
     {
         SpriteAtlas[] atlases = Atlases();
         var resources = new ResourcesService(atlases);
@@ -109,9 +111,9 @@ public sealed class ShippedContentReferencesTests : IDisposable
     [Fact]
     public void TheDropSystem_HoldsTheDropsTheScreensBuild_AndItsSkinsAreItemsOfTheCollection()
     {
-        Veltro.DropSystem.DropSystem drops = Anvil.Resources.Load<Veltro.DropSystem.DropSystem>("system/DropSystem")!;
+        Veltro.DropSystem.DropSystem drops = Assets.game.AppSettings.Load().dropSystem!;
         drops.Check();
-        foreach (string name in new[] { "Roulette", "WoodenChest", "GoldenChest" }) Assert.Equal(name, drops.GetDrop(name).name);
+        foreach (string name in new[] { Defines.Drops.Roulette, Defines.Drops.WoodenChest, Defines.Drops.GoldenChest }) Assert.Equal(name, drops.GetDrop(name).name);
         ItemDropBuilder[] skins = Anvil.Resources.LoadAll<ItemDropBuilder>("system/drops");
         Assert.NotEmpty(skins);
         // Skins not for sale come from quests alone.
