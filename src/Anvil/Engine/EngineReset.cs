@@ -32,7 +32,8 @@ public static class EngineReset
         Screen.Reset(screenWidth, screenHeight);
         Layers.ResetToBuiltIn();
         PlayerPrefs.Unload();
-        AtomicFile.BeforeReplace = null;
+        AtomicFile.faults = null;
+        DataFile.clock = TimeProvider.System;
         Action[] resets;
         lock (s_resets) resets = s_resets.ToArray();
         foreach (Action reset in resets) reset();

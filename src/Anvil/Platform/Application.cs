@@ -49,7 +49,11 @@ public static class Application
     public static bool runInBackground { get; set; } = true;
     public static int targetFrameRate { get; set; } = -1;
 
-    /// <summary>The folder of the app's own files: CRAGSMITH_DATA when set, else the user's data folder.</summary>
+    /// <summary>
+    /// The folder of the app's own files: CRAGSMITH_DATA when set, else the user's data folder. Made on first use; a
+    /// folder that cannot be made (the variable names a file, the place is read-only) is reported once, and the files
+    /// in it then fail to save with errors of their own while the game goes on.
+    /// </summary>
     public static string persistentDataPath
     {
         get
@@ -58,12 +62,24 @@ public static class Application
             {
                 string? overridePath = Environment.GetEnvironmentVariable("CRAGSMITH_DATA");
                 s_persistentDataPath = !string.IsNullOrEmpty(overridePath)
-                    ? overridePath
+                    ? Path.GetFullPath(overridePath)
                     : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
                         Environment.SpecialFolderOption.Create), productName);
-                Directory.CreateDirectory(s_persistentDataPath);
+                MakeDataFolder(s_persistentDataPath);
             }
             return s_persistentDataPath;
+        }
+    }
+
+    private static void MakeDataFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (DataFile.IsFileError(e))
+        {
+            Debug.LogError($"The data folder '{path}' cannot be made ({e.Message}); nothing the game saves can be kept.");
         }
     }
 
