@@ -9,7 +9,7 @@ namespace Anvil;
 /// that is null). Anchors are in each body's local space; the joint is built when both bodies are in the world and
 /// rebuilt when either comes back.
 /// </summary>
-public abstract class Joint : Component
+public abstract class Joint : Component, IContentValidator
 {
     [SerializeField] private Rigidbody? m_connectedBody;
     [SerializeField] private Vector3 m_anchor;
@@ -115,6 +115,16 @@ public abstract class Joint : Component
     }
 
     /// <summary>Creates the Jitter2 constraints; body 1 is the connected body (or the world's null body), body 2 this one.</summary>
+    void IContentValidator.Validate(ContentValidation check) => Validate(check);
+
+    /// <summary>Checks the numbers a content file gave the joint (see <see cref="IContentValidator"/>).</summary>
+    internal virtual void Validate(ContentValidation check)
+    {
+        check.Finite(ref m_anchor, nameof(m_anchor), Vector3.Zero);
+        check.Finite(ref m_connectedAnchor, nameof(m_connectedAnchor), Vector3.Zero);
+        check.Finite(ref m_axis, nameof(m_axis), Vector3.UnitX);
+    }
+
     internal abstract void Build(JWorld world, JBody connected, JBody own, Rigidbody body, Rigidbody? connectedBody);
 
     /// <summary>Before each step while built: write targets or limits that may have changed.</summary>

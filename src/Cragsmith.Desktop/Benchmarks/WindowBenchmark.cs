@@ -18,7 +18,9 @@ internal static class WindowBenchmark
         using var window = new RaylibBackend(new WindowOptions { TargetFrameRate = 0, Resizable = false });
         var host = new EngineHost(window, seed: 7);
         BuildBoxes();
-        Font font = ContentFonts.Load(ContentFonts.Regular);
+        Font? loaded = ContentFonts.Load(ContentFonts.Regular);
+        if (loaded == null) throw new InvalidOperationException("The window benchmark needs the content's regular font.");
+        Font font = loaded!;
         Action<ICanvasPainter> paint = painter => PaintUi(painter, font);
         Canvas2DPass.Add(paint);
         try

@@ -1,15 +1,17 @@
 namespace Cragsmith.Desktop;
 
-/// <summary>The fonts shipped in content/Resources/Fonts, read from the program's content folder.</summary>
+/// <summary>The fonts shipped in content/Resources/Fonts.</summary>
 internal static class ContentFonts
 {
     public const string Regular = "DejaVuSans";
     public const string Bold = "DejaVuSans-Bold";
 
-    public static Font Load(string name)
+    /// <summary>The font, or null when it is missing or damaged (reported once: a damaged one by the content, a missing one here).</summary>
+    public static Font? Load(string name)
     {
-        string path = Path.Combine(Application.contentPath, "Resources", "Fonts", name + ".ttf");
-        if (!File.Exists(path)) throw new FileNotFoundException($"Font '{name}' is missing: {path} does not exist.", path);
-        return new Font(name, File.ReadAllBytes(path));
+        Font? font = Resources.Load<Font>("Fonts/" + name);
+        string file = Path.Combine(Application.contentPath, "Resources", "Fonts", name + ".ttf");
+        if (font == null && !File.Exists(file)) Debug.LogError($"Font '{name}' is missing: {file} does not exist.");
+        return font;
     }
 }

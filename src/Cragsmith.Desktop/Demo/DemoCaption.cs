@@ -28,10 +28,15 @@ internal sealed class DemoCaption : Behaviour
         float margin = 24f * scale;
         var panel = new Rect(margin, painter.Height - margin - 104f * scale, painter.Width - 2f * margin, 104f * scale);
         painter.FillRoundedRect(panel, 16f * scale, new Color(0.08f, 0.10f, 0.14f, 0.72f));
-        float first = painter.MeasureText(English, m_bold!, size);
-        float second = painter.MeasureText(Russian, m_regular!, size);
         float centre = panel.x + panel.width * 0.5f;
-        painter.DrawText(English, m_bold!, size, new Vector2(centre - first * 0.5f, panel.yMax - 42f * scale), Color.white);
-        painter.DrawText(Russian, m_regular!, size, new Vector2(centre - second * 0.5f, panel.yMax - 84f * scale), new Color(1f, 0.86f, 0.55f));
+        // Without its fonts (reported when they were loaded) the caption is an empty panel.
+        if (m_bold != null) DrawCentred(painter, English, m_bold!, size, centre, panel.yMax - 42f * scale, Color.white);
+        if (m_regular != null) DrawCentred(painter, Russian, m_regular!, size, centre, panel.yMax - 84f * scale, new Color(1f, 0.86f, 0.55f));
+    }
+
+    private static void DrawCentred(ICanvasPainter painter, string text, Font font, float size, float centre, float baseline, Color color)
+    {
+        float width = painter.MeasureText(text, font, size);
+        painter.DrawText(text, font, size, new Vector2(centre - width * 0.5f, baseline), color);
     }
 }

@@ -256,7 +256,7 @@ internal static class ValueReader
             }
         }
         SerializationCallbacks.AfterDeserialize(target);
-        if (target is IContentValidator validator && validator.Validate() is { } problem) ctx.Error(problem);
+        if (target is IContentValidator validator) validator.Validate(new ContentValidation(ctx));
     }
 
     /// <summary>A fresh value of a serializable type, with the defaults its constructor gives.</summary>
