@@ -418,10 +418,9 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     void IContentValidator.Validate(ContentValidation check)
     {
-        check.Finite(ref m_localPosition, nameof(m_localPosition), Vector3.Zero);
+        check.Length(ref m_localPosition, nameof(m_localPosition), Vector3.Zero);
         check.Rotation(ref m_localRotation, nameof(m_localRotation));
-        // Beyond this a collider on the object would be refused by the physics world anyway.
-        check.Within(ref m_localScale, nameof(m_localScale), PhysicsWorld.MaxShapeExtent, Vector3.One);
+        check.Length(ref m_localScale, nameof(m_localScale), Vector3.One);
     }
 
     /// <summary>The stored local position, without resolving any pending layout.</summary>

@@ -24,8 +24,8 @@ public class BoxCollider : Collider, IContentValidator
 
     void IContentValidator.Validate(ContentValidation check)
     {
-        check.Finite(ref m_size, nameof(m_size), Vector3.One);
-        check.Finite(ref m_center, nameof(m_center), Vector3.Zero);
+        check.Length(ref m_size, nameof(m_size), Vector3.One);
+        check.Length(ref m_center, nameof(m_center), Vector3.Zero);
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)

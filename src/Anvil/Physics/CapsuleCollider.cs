@@ -43,10 +43,10 @@ public class CapsuleCollider : Collider, IContentValidator
 
     void IContentValidator.Validate(ContentValidation check)
     {
-        check.Finite(ref m_radius, nameof(m_radius), 0.5f);
-        check.Finite(ref m_height, nameof(m_height), 2f);
+        check.Length(ref m_radius, nameof(m_radius), 0.5f);
+        check.Length(ref m_height, nameof(m_height), 2f);
         check.Range(ref m_direction, nameof(m_direction), 0, 2, 1);
-        check.Finite(ref m_center, nameof(m_center), Vector3.Zero);
+        check.Length(ref m_center, nameof(m_center), Vector3.Zero);
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)

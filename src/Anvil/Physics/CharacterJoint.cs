@@ -19,7 +19,7 @@ public class CharacterJoint : Joint
     internal override void Validate(ContentValidation check)
     {
         base.Validate(check);
-        check.Finite(ref swingAxis, nameof(swingAxis), Vector3.UnitY);
+        check.Direction(ref swingAxis, nameof(swingAxis), Vector3.UnitY);
     }
 
     internal override void Build(JWorld world, JBody connected, JBody own, Rigidbody body, Rigidbody? connectedBody)

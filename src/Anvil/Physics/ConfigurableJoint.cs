@@ -67,8 +67,8 @@ public class ConfigurableJoint : Joint
     internal override void Validate(ContentValidation check)
     {
         base.Validate(check);
-        check.Finite(ref m_secondaryAxis, nameof(m_secondaryAxis), Vector3.UnitY);
-        check.Finite(ref targetPosition, nameof(targetPosition), Vector3.Zero);
+        check.Direction(ref m_secondaryAxis, nameof(m_secondaryAxis), Vector3.UnitY);
+        check.Length(ref targetPosition, nameof(targetPosition), Vector3.Zero);
         check.Rotation(ref targetRotation, nameof(targetRotation));
     }
 

@@ -120,9 +120,9 @@ public abstract class Joint : Component, IContentValidator
     /// <summary>Checks the numbers a content file gave the joint (see <see cref="IContentValidator"/>).</summary>
     internal virtual void Validate(ContentValidation check)
     {
-        check.Finite(ref m_anchor, nameof(m_anchor), Vector3.Zero);
-        check.Finite(ref m_connectedAnchor, nameof(m_connectedAnchor), Vector3.Zero);
-        check.Finite(ref m_axis, nameof(m_axis), Vector3.UnitX);
+        check.Length(ref m_anchor, nameof(m_anchor), Vector3.Zero);
+        check.Length(ref m_connectedAnchor, nameof(m_connectedAnchor), Vector3.Zero);
+        check.Direction(ref m_axis, nameof(m_axis), Vector3.UnitX);
     }
 
     internal abstract void Build(JWorld world, JBody connected, JBody own, Rigidbody body, Rigidbody? connectedBody);

@@ -354,15 +354,18 @@ public sealed partial class PhysicsWorld : IDisposable
         }
     }
 
-    // The largest extent a shape may have: beyond it, inertia and contact arithmetic overflow a 32-bit float.
-    internal const float MaxShapeExtent = 1e6f;
+    /// <summary>
+    /// The largest coordinate or size, in units, the world takes: beyond it the physics library's contact and inertia
+    /// arithmetic overflows a 32-bit float. Content beyond it is refused when read.
+    /// </summary>
+    internal const float MaxExtent = 1e6f;
 
     private static void CheckShape(RigidBodyShape shape)
     {
         shape.CalculateBoundingBox(Jitter2.LinearMath.JQuaternion.Identity, Jitter2.LinearMath.JVector.Zero, out Jitter2.LinearMath.JBoundingBox box);
         Vector3 min = box.Min.ToNumerics(), max = box.Max.ToNumerics();
-        if (!IsFinite(min) || !IsFinite(max) || MaxAbs(min) > MaxShapeExtent || MaxAbs(max) > MaxShapeExtent)
-            throw new ArgumentOutOfRangeException(nameof(shape), $"its bounds {min} to {max} pass the limit of {MaxShapeExtent:G} units");
+        if (!IsFinite(min) || !IsFinite(max) || MaxAbs(min) > MaxExtent || MaxAbs(max) > MaxExtent)
+            throw new ArgumentOutOfRangeException(nameof(shape), $"its bounds {min} to {max} pass the limit of {MaxExtent:G} units");
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -23,8 +23,8 @@ public class SphereCollider : Collider, IContentValidator
 
     void IContentValidator.Validate(ContentValidation check)
     {
-        check.Finite(ref m_radius, nameof(m_radius), 0.5f);
-        check.Finite(ref m_center, nameof(m_center), Vector3.Zero);
+        check.Length(ref m_radius, nameof(m_radius), 0.5f);
+        check.Length(ref m_center, nameof(m_center), Vector3.Zero);
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)

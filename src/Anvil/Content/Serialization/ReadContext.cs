@@ -60,17 +60,22 @@ internal readonly struct ContentValidation(ReadContext ctx)
 
     public void AtLeastZero(ref float value, string field, float fallback) => Range(ref value, field, 0f, float.MaxValue, fallback);
 
-    /// <summary>A vector whose components must all be finite; else it becomes <paramref name="fallback"/>.</summary>
-    public void Finite(ref Vector3 value, string field, Vector3 fallback)
+    /// <summary>A direction: components finite; else <paramref name="fallback"/>.</summary>
+    public void Direction(ref Vector3 value, string field, Vector3 fallback)
     {
         if (float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z)) return;
         FieldError(field, $"{Text(value)} is out of range: expected finite numbers; {Text(fallback)} is used");
         value = fallback;
     }
 
-    /// <summary>A vector whose components must all lie within ±<paramref name="limit"/>; else it becomes <paramref name="fallback"/>.</summary>
-    public void Within(ref Vector3 value, string field, float limit, Vector3 fallback)
+    /// <summary>A distance in world units (a size, a radius): within ±<see cref="PhysicsWorld.MaxExtent"/>; else <paramref name="fallback"/>.</summary>
+    public void Length(ref float value, string field, float fallback) =>
+        Range(ref value, field, -PhysicsWorld.MaxExtent, PhysicsWorld.MaxExtent, fallback);
+
+    /// <summary>A position, size or scale: every component within ±<see cref="PhysicsWorld.MaxExtent"/>; else <paramref name="fallback"/>.</summary>
+    public void Length(ref Vector3 value, string field, Vector3 fallback)
     {
+        const float limit = PhysicsWorld.MaxExtent;
         if (MathF.Abs(value.X) <= limit && MathF.Abs(value.Y) <= limit && MathF.Abs(value.Z) <= limit) return;
         FieldError(field, $"{Text(value)} is out of range: expected numbers from {Text(-limit)} to {Text(limit)}; {Text(fallback)} is used");
         value = fallback;
