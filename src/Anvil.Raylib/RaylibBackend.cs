@@ -8,7 +8,8 @@ public sealed record WindowOptions
 {
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Cragsmith";
+    /// <summary>The window's title: the program's (<see cref="ProductIdentity.WindowTitle"/>).</summary>
+    public required string Title { get; init; }
     public bool Resizable { get; init; } = true;
 
     /// <summary>Frames a second the window waits for; 0 draws as fast as it can (benchmarks).</summary>
@@ -34,10 +35,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private bool m_focused = true;
     private bool m_minimized;
     private bool m_disposed;
+    private readonly int m_defaultFrameRate;
+    private int m_appliedTargetFrameRate;
 
-    public RaylibBackend(WindowOptions? options = null)
+    public RaylibBackend(WindowOptions options)
     {
-        options ??= new WindowOptions();
+        ArgumentNullException.ThrowIfNull(options);
         if (!HasDisplay) throw new InvalidOperationException("There is no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset).");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
@@ -47,6 +50,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         if (options.TargetFrameRate > 0) RL.SetTargetFPS(options.TargetFrameRate);
+        m_defaultFrameRate = options.TargetFrameRate;
+        m_appliedTargetFrameRate = Application.targetFrameRate;
         m_scene = new SceneRenderer(m_textures);
         m_painter = new RaylibCanvasPainter(m_textures, m_fonts);
     }
@@ -68,6 +73,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void PollInput(InputQueue queue)
     {
+        // Application.targetFrameRate: a positive rate paces the window; 0 or less is the window's own default.
+        if (Application.targetFrameRate != m_appliedTargetFrameRate)
+        {
+            m_appliedTargetFrameRate = Application.targetFrameRate;
+            RL.SetTargetFPS(m_appliedTargetFrameRate > 0 ? m_appliedTargetFrameRate : m_defaultFrameRate);
+        }
         m_translator.Translate(m_polled, queue);
         bool focused = RL.IsWindowFocused();
         if (focused != m_focused)
@@ -83,17 +94,17 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
-    public void Render(EngineCore core)
+    public void Render(RenderFrame frame)
     {
         int width = Math.Max(1, RL.GetScreenWidth()), height = Math.Max(1, RL.GetScreenHeight());
         EnsureFrame(width, height);
 
         RL.BeginTextureMode(m_frame);
-        m_scene.Draw(RenderWorld.Of(core), width, height);
+        m_scene.Draw(frame, width, height);
         m_painter.Begin(width, height);
-        Canvas2DPass.Run(m_painter);
+        frame.PaintCanvases(m_painter);
         m_painter.End();
-        core.RunGuiPasses();
+        frame.RunGuiPasses();
         RL.EndTextureMode();
 
         RL.BeginDrawing();
@@ -110,7 +121,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         m_hasFrame = true;
     }
 
-    public bool SaveScreenshot(string path)
+    public bool SaveScreenshot(string path) => SaveScreenshot(path, 1);
+
+    public bool SaveScreenshot(string path, int scale)
     {
         if (!m_hasFrame) return false;
         string full = Path.GetFullPath(path);
@@ -120,6 +133,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         try
         {
             RL.ImageFlipVertical(ref image);
+            if (scale > 1) RL.ImageResize(ref image, image.Width * scale, image.Height * scale);
             return RL.ExportImage(image, full);
         }
         finally

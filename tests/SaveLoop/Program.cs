@@ -23,7 +23,8 @@ if (args[0] == "progress")
         Console.WriteLine(n);
     }
 }
-Environment.SetEnvironmentVariable("CRAGSMITH_DATA", folder);
+Environment.SetEnvironmentVariable(Cragsmith.App.Product.DataFolderVariable, folder);
+Application.Configure(Cragsmith.App.Product.Identity);
 for (int n = PlayerPrefs.GetInt("saves") + 1; ; n++)
 {
     PlayerPrefs.SetInt("saves", n);

@@ -1,9 +1,10 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Anvil.Raylib;
 
 /// <summary>
-/// Plays audio sources through raylib's audio device: each clip becomes one sound (kept in the clip's device slot),
+/// Plays audio sources through raylib's audio device: each clip becomes one sound (kept by the device, keyed by the clip),
 /// each voice an alias of it, so one-shots of the same clip overlap. Open it with <see cref="OpenOrSilent"/>, which
 /// falls back to the null device on a machine without sound.
 /// </summary>
@@ -16,9 +17,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private sealed class ClipSound
     {
         public Sound sound;
-        public RaylibAudioDevice? owner;
     }
 
+    // This device's sounds, keyed by the clip: a device opened later makes its own.
+    private readonly ConditionalWeakTable<AudioClip, ClipSound> m_byClip = new();
     private readonly Dictionary<int, Sound> m_voices = new();
     private readonly List<ClipSound> m_loaded = new();
     private int m_nextVoice;
@@ -128,8 +130,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private unsafe Sound SoundOf(AudioClip clip)
     {
-        // A handle left by a device that was closed is stale.
-        if (clip.deviceHandle is ClipSound cached && ReferenceEquals(cached.owner, this)) return cached.sound;
+        if (m_byClip.TryGetValue(clip, out ClipSound? cached)) return cached.sound;
         ReadOnlySpan<float> data = clip.data;
         fixed (float* samples = data)
         {
@@ -142,9 +143,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
                 Data = samples,
             };
             // The sound keeps its own converted copy of the samples.
-            var loaded = new ClipSound { sound = Raylib_cs.Raylib.LoadSoundFromWave(wave), owner = this };
+            var loaded = new ClipSound { sound = Raylib_cs.Raylib.LoadSoundFromWave(wave) };
             m_loaded.Add(loaded);
-            clip.deviceHandle = loaded;
+            m_byClip.Add(clip, loaded);
             return loaded.sound;
         }
     }

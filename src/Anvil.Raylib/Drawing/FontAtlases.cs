@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlFont = Raylib_cs.Font;
@@ -6,18 +7,17 @@ namespace Anvil.Raylib;
 
 /// <summary>
 /// Rasterizes each font once per whole pixel size it is drawn at, with every character of <see cref="GlyphSet"/>.
-/// The window library sizes fonts by ascent minus descent; <see cref="PixelHeight"/> converts from the em size.
+/// The window library sizes fonts by ascent minus descent; <see cref="PixelHeight"/> converts from the em size. The
+/// atlases are this window's, kept here, keyed by the font.
 /// </summary>
 internal sealed class FontAtlases : IDisposable
 {
     private const int MinimumSize = 6;
     private const int MaximumSize = 200;
 
-    private sealed class Sizes(FontAtlases owner) : Dictionary<int, RlFont>
-    {
-        public readonly FontAtlases owner = owner;
-    }
+    private sealed class Sizes : Dictionary<int, RlFont>;
 
+    private readonly ConditionalWeakTable<Anvil.Font, Sizes> m_byFont = new();
     private readonly List<RlFont> m_loaded = new();
     private readonly int[] m_codepoints = GlyphSet.Codepoints.ToArray();
 
@@ -27,11 +27,10 @@ internal sealed class FontAtlases : IDisposable
     public RlFont Get(Anvil.Font font, float pixelHeight)
     {
         int size = Math.Clamp((int)MathF.Round(pixelHeight), MinimumSize, MaximumSize);
-        // Atlases of an earlier window's context are stale: rasterize again.
-        if (font.deviceHandle is not Sizes sizes || sizes.owner != this)
+        if (!m_byFont.TryGetValue(font, out Sizes? sizes))
         {
-            sizes = new Sizes(this);
-            font.deviceHandle = sizes;
+            sizes = new Sizes();
+            m_byFont.Add(font, sizes);
         }
         if (!sizes.TryGetValue(size, out RlFont atlas))
         {

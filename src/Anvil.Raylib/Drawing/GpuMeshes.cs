@@ -1,29 +1,32 @@
+using System.Runtime.CompilerServices;
 using RL = Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Anvil.Raylib;
 
-/// <summary>Uploads the engine's meshes to the GPU, mirrored into the backend's right-handed space, on first draw and after changes.</summary>
+/// <summary>
+/// Uploads the engine's meshes to the GPU, mirrored into the backend's right-handed space, on first draw and after
+/// changes. The GPU copies are this window's: kept here, keyed by the mesh, never on the engine's objects.
+/// </summary>
 internal sealed class GpuMeshes : IDisposable
 {
-    private sealed class Entry(GpuMeshes owner)
+    private sealed class Entry
     {
-        public readonly GpuMeshes owner = owner;
         public RlMesh mesh;
         public int version = -1;
         public bool valid;
     }
 
+    private readonly ConditionalWeakTable<Mesh, Entry> m_byMesh = new();
     private readonly List<Entry> m_entries = new();
 
     /// <summary>The GPU copy of a mesh; false (with one error in the log) when it cannot be drawn.</summary>
     public unsafe bool TryGet(Mesh mesh, out RlMesh gpu)
     {
-        // An entry of an earlier window's context is stale: upload again.
-        if (mesh.gpuHandle is not Entry entry || entry.owner != this)
+        if (!m_byMesh.TryGetValue(mesh, out Entry? entry))
         {
-            entry = new Entry(this);
-            mesh.gpuHandle = entry;
+            entry = new Entry();
+            m_byMesh.Add(mesh, entry);
             m_entries.Add(entry);
         }
         if (entry.version != mesh.version)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlTexture = Raylib_cs.Texture2D;
@@ -6,25 +7,25 @@ namespace Anvil.Raylib;
 
 /// <summary>
 /// Uploads the engine's textures on first draw and again after <c>Apply</c>. The rows go up bottom row first, so a
-/// texture coordinate v of 0 is the bottom of the image, as the engine counts it.
+/// texture coordinate v of 0 is the bottom of the image, as the engine counts it. The GPU copies are this window's:
+/// kept here, keyed by the texture.
 /// </summary>
 internal sealed class GpuTextures : IDisposable
 {
-    private sealed class Entry(GpuTextures owner)
+    private sealed class Entry
     {
-        public readonly GpuTextures owner = owner;
         public RlTexture texture;
         public int version = -1;
     }
 
+    private readonly ConditionalWeakTable<Anvil.Texture2D, Entry> m_byTexture = new();
     private readonly List<Entry> m_entries = new();
 
     public unsafe RlTexture Get(Anvil.Texture2D source)
     {
-        // An entry of an earlier window's context is stale: upload again.
-        if (source.gpuHandle is not Entry entry || entry.owner != this)
+        if (!m_byTexture.TryGetValue(source, out Entry? entry))
         {
-            entry = new Entry(this);
+            entry = new Entry();
             fixed (byte* pixels = source.rawData)
             {
                 var image = new Image
@@ -35,7 +36,7 @@ internal sealed class GpuTextures : IDisposable
                 entry.texture = RL.LoadTextureFromImage(image);
             }
             entry.version = source.version;
-            source.gpuHandle = entry;
+            m_byTexture.Add(source, entry);
             m_entries.Add(entry);
             ApplySampling(source, entry.texture);
         }

@@ -34,12 +34,13 @@ internal sealed class SceneRenderer : IDisposable
 
     public int DrawnLastFrame { get; private set; }
 
-    public void Draw(RenderWorld world, int width, int height)
+    public void Draw(RenderFrame frame, int width, int height)
     {
         DrawnLastFrame = 0;
         DrawCallsLastFrame = 0;
         m_cameras.Clear();
-        m_cameras.AddRange(world.cameras);
+        IReadOnlyList<Camera> cameras = frame.cameras;
+        for (int i = 0; i < cameras.Count; i++) m_cameras.Add(cameras[i]);
         if (m_cameras.Count == 0)
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
@@ -47,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         // Stable for equal depths: the order the cameras were enabled in.
         InsertionSort(m_cameras);
-        foreach (Camera camera in m_cameras) DrawCamera(world, camera, width, height);
+        for (int i = 0; i < m_cameras.Count; i++) DrawCamera(frame, m_cameras[i], width, height, last: i == m_cameras.Count - 1);
     }
 
     private void InsertionSort(List<Camera> cameras)
@@ -65,7 +66,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera, int width, int height)
+    private void DrawCamera(RenderFrame frame, Camera camera, int width, int height, bool last)
     {
         switch (camera.clearFlags)
         {
@@ -98,15 +99,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         RL.BeginMode3D(view);
 
-        Light? light = world.MainLight;
+        Light? light = frame.mainLight;
         Vector3 lightDirection = light == null ? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)) : Vector3.Normalize(light!.direction);
         Vector3 lightColor = light == null ? Vector3.Zero : Mirror.Rgb(light!.color) * light!.intensity;
-        m_shader.SetLighting(Mirror.Point(lightDirection), lightColor, Mirror.Rgb(RenderSettings.ambientLight), view.Position);
+        m_shader.SetLighting(Mirror.Point(lightDirection), lightColor, Mirror.Rgb(frame.ambientLight), view.Position);
 
         int mask = camera.cullingMask;
         m_transparent.Clear();
-        foreach (Renderer renderer in world.renderers)
+        IReadOnlyList<Renderer> renderers = frame.renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            Renderer renderer = renderers[i];
             if (renderer is not MeshRenderer meshRenderer || (mask & (1 << renderer.gameObject.layer)) == 0) continue;
             Material? material = renderer.sharedMaterial;
             if (material != null && material!.transparent)
@@ -126,8 +129,28 @@ internal sealed class SceneRenderer : IDisposable
             foreach ((float _, MeshRenderer renderer) in m_transparent) DrawRenderer(renderer, renderer.sharedMaterial);
             Rlgl.EnableDepthMask();
         }
-        m_effects.Draw(view, EffectsRegistry.Current, mask);
+        m_effects.Draw(view, frame, mask);
+        if (last) DrawDebugLines(frame.debugLines);
         RL.EndMode3D();
+    }
+
+    /// <summary>The frame's debug lines, over everything the last camera drew; those without a depth test in front of it.</summary>
+    private static void DrawDebugLines(IReadOnlyList<DebugLine> lines)
+    {
+        if (lines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool depthTested = pass == 0;
+            if (!depthTested) Rlgl.DisableDepthTest();
+            for (int i = 0; i < lines.Count; i++)
+            {
+                DebugLine line = lines[i];
+                if (line.depthTest == depthTested) RL.DrawLine3D(Mirror.Point(line.start), Mirror.Point(line.end), Mirror.ToColor(line.color));
+            }
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.EnableDepthTest();
     }
 
     private unsafe void DrawRenderer(MeshRenderer renderer, Material? material)

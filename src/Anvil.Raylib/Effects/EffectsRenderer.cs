@@ -24,10 +24,13 @@ public sealed class EffectsRenderer : IDisposable
     private float[] m_widths = new float[64];
     private Anvil.Color[] m_colors = new Anvil.Color[64];
 
-    /// <summary>Draws the effects on the layers of <paramref name="cullingMask"/> as <paramref name="camera"/> sees them.</summary>
-    public void Draw(Camera3D camera, EffectsRegistry effects, int cullingMask = ~0)
+    /// <summary>Draws the frame's effects on the layers of <paramref name="cullingMask"/> as <paramref name="camera"/> sees them.</summary>
+    public void Draw(Camera3D camera, RenderFrame frame, int cullingMask = ~0)
     {
-        if (effects.ParticleSystems.Count == 0 && effects.Lines.Count == 0 && effects.Trails.Count == 0) return;
+        IReadOnlyList<ParticleSystem> particleSystems = frame.particleSystems;
+        IReadOnlyList<LineRenderer> lines = frame.lines;
+        IReadOnlyList<TrailRenderer> trails = frame.trails;
+        if (particleSystems.Count == 0 && lines.Count == 0 && trails.Count == 0) return;
         Vector3 forward = Vector3.Normalize(camera.Target - camera.Position);
         Vector3 right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
         Vector3 up = Vector3.Cross(right, forward);
@@ -40,16 +43,16 @@ public sealed class EffectsRenderer : IDisposable
         Rlgl.SetTexture(white);
         Rlgl.Begin(Quads);
         // Indexed loops: enumerating the read-only lists would allocate.
-        for (int i = 0; i < effects.Lines.Count; i++)
-            if (Visible(effects.Lines[i], cullingMask)) DrawLine(effects.Lines[i], camera.Position);
-        for (int i = 0; i < effects.Trails.Count; i++)
-            if (Visible(effects.Trails[i], cullingMask)) DrawTrail(effects.Trails[i], camera.Position);
+        for (int i = 0; i < lines.Count; i++)
+            if (Visible(lines[i], cullingMask)) DrawLine(lines[i], camera.Position);
+        for (int i = 0; i < trails.Count; i++)
+            if (Visible(trails[i], cullingMask)) DrawTrail(trails[i], camera.Position);
         Rlgl.End();
 
         Rlgl.SetTexture(Dot().Id);
         Rlgl.Begin(Quads);
-        for (int i = 0; i < effects.ParticleSystems.Count; i++)
-            if (Visible(effects.ParticleSystems[i], cullingMask)) DrawParticles(effects.ParticleSystems[i], right, up);
+        for (int i = 0; i < particleSystems.Count; i++)
+            if (Visible(particleSystems[i], cullingMask)) DrawParticles(particleSystems[i], right, up);
         Rlgl.End();
         Rlgl.SetTexture(0);
 

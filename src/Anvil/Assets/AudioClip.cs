@@ -35,6 +35,4 @@ public sealed class AudioClip : Object
     /// <summary>The interleaved samples; do not change them while the clip plays.</summary>
     public ReadOnlySpan<float> data => m_data;
 
-    /// <summary>The backend's copy of the sound; owned by the backend.</summary>
-    internal object? deviceHandle { get; set; }
 }

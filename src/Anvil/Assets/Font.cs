@@ -14,6 +14,4 @@ public sealed class Font : Object
     /// <summary>The TrueType bytes.</summary>
     public byte[] data { get; }
 
-    /// <summary>The backend's rasterized sizes; owned by the backend.</summary>
-    internal object? deviceHandle { get; set; }
 }

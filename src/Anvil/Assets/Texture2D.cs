@@ -35,8 +35,6 @@ public sealed class Texture2D : Object
     /// <summary>Bumped by <see cref="Apply"/>; the backend re-uploads when it changes.</summary>
     public int version { get; private set; }
 
-    /// <summary>The backend's GPU copy; owned by the backend.</summary>
-    internal object? gpuHandle { get; set; }
 
     /// <summary>The RGBA8 bytes, bottom row first. Call <see cref="Apply"/> after changing them.</summary>
     public byte[] rawData => m_pixels;

@@ -4,7 +4,7 @@ namespace Anvil;
 
 /// <summary>
 /// Reads and writes the content format (prefabs, scenes, assets) from and to text, outside the resources folder:
-/// for tools, tests and saving. <paramref name="file"/> arguments only name the text in error messages.
+/// for tools, tests and saving. The <c>file</c> arguments only name the text in error messages.
 /// </summary>
 public static class ContentSerializer
 {

@@ -8,7 +8,9 @@ public sealed class ConsoleLogSink : ILogSink
     public void Write(LogEntry entry)
     {
         if (Rank(entry.type) < Rank(MinimumLevel)) return;
+#pragma warning disable RS0030 // the console's own log sink
         TextWriter writer = entry.type == LogType.Log ? Console.Out : Console.Error;
+#pragma warning restore RS0030
         writer.WriteLine(entry.type == LogType.Log ? entry.message : $"{entry.type}: {entry.message}");
         if (entry.type == LogType.Exception && entry.stackTrace.Length > 0) writer.WriteLine(entry.stackTrace);
     }

@@ -91,11 +91,23 @@ public static class Debug
         if (!condition) Write(LogType.Assert, message is null ? "Assertion failed" : Format(message), context, null);
     }
 
-    [Conditional("DEBUG")]
-    public static void DrawLine(Vector3 start, Vector3 end, Color color = default, float duration = 0f) { }
+    /// <summary>
+    /// Draws a line in the world, in the window, for the frame it is called in, or for <paramref name="duration"/>
+    /// seconds of unscaled time when that is longer. A default <paramref name="color"/> draws white; with
+    /// <paramref name="depthTest"/> false the line shows through what stands in front of it. Headless it only counts
+    /// toward the frame's lines. Main thread; a call from another thread is ignored.
+    /// </summary>
+    public static void DrawLine(Vector3 start, Vector3 end, Color color = default, float duration = 0f, bool depthTest = true)
+    {
+        if (!IsMainThread) return;
+        EngineCore core = EngineCore.Current;
+        Color shown = color == default ? Color.white : color;
+        core.GetModule<DebugLines>().Add(new DebugLine(start, end, shown, depthTest), core.Time.unscaledTime + Math.Max(0f, duration));
+    }
 
-    [Conditional("DEBUG")]
-    public static void DrawRay(Vector3 start, Vector3 direction, Color color = default, float duration = 0f) { }
+    /// <summary>Draws the line from <paramref name="start"/> to <paramref name="start"/> + <paramref name="direction"/>, as <see cref="DrawLine"/>.</summary>
+    public static void DrawRay(Vector3 start, Vector3 direction, Color color = default, float duration = 0f, bool depthTest = true) =>
+        DrawLine(start, start + direction, color, duration, depthTest);
 
     private static string Format(object? message) => message switch
     {

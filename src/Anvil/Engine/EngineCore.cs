@@ -14,6 +14,7 @@ public sealed partial class EngineCore
 {
     private static EngineCore? s_current;
     private readonly Dictionary<Type, object> m_modules = new();
+    private RenderFrame? m_frame;
 
     /// <summary>The engine the facades speak to. Created on first use when no host has started one.</summary>
     public static EngineCore Current => s_current ??= new EngineCore(new RealClock(), new NullBackend());
@@ -24,16 +25,20 @@ public sealed partial class EngineCore
     {
         Clock = clock;
         Backend = backend;
-        Time = new TimeState(clock);
+        PhysicsSettings = PhysicsSettings.Load();
+        Time = new TimeState(clock, PhysicsSettings.fixedTimestep);
         Behaviours = new BehaviourScheduler();
         Routines = new RoutineScheduler(this);
         Destroyer = new Destroyer();
         Scenes = new SceneRegistry(this);
         Input = new InputState();
-        Random = new RandomSource(Environment.TickCount);
+        Random = new RandomSource(WallClock.Seed());
     }
 
     public IClock Clock { get; }
+
+    /// <summary>The physics settings this engine started with (the content's settings asset, read once).</summary>
+    public PhysicsSettings PhysicsSettings { get; }
     public IBackend Backend { get; private set; }
     internal TimeState Time { get; }
     internal BehaviourScheduler Behaviours { get; }
@@ -107,7 +112,9 @@ public sealed partial class EngineCore
         Behaviours.LateUpdates.Run(static b => b.LateUpdate());
 
         // 6. Drawing, then the routines that wait for the end of the frame.
-        Backend.Render(this);
+        Backend.Render(m_frame ??= new RenderFrame(this));
+        ScreenCapture.WritePending(Backend);
+        GetModule<DebugLines>().EndFrame(Time.unscaledTime);
         Routines.RunEndOfFramePhase();
 
         // 7. Deferred destroys and scene loads.

@@ -7,17 +7,19 @@ public sealed class EngineHost
     private readonly double m_frameTime;
 
     /// <param name="backend">The window or the null backend.</param>
-    /// <param name="seed">The random seed; 0 takes one from the system tick count.</param>
+    /// <param name="product">The program's identity (<see cref="Application.Configure"/>).</param>
+    /// <param name="seed">The random seed; 0 takes one that differs from run to run (<see cref="WallClock.Seed"/>).</param>
     /// <param name="frameTime">Seconds every frame advances the clock by, whatever the wall time; 0 (default) runs on
     /// the real clock. A fixed frame time makes a replayed input play in the window exactly as it does headless.</param>
-    public EngineHost(IBackend backend, int seed = 0, double frameTime = 0)
+    public EngineHost(IBackend backend, ProductIdentity product, int seed = 0, double frameTime = 0)
     {
+        Application.Configure(product);
         Debug.SetMainThread();
         m_frameTime = frameTime;
         if (frameTime > 0) m_steppedClock = new ManualClock();
         Core = new EngineCore(m_steppedClock is null ? new RealClock() : m_steppedClock, backend)
         {
-            Random = new RandomSource(seed != 0 ? seed : Environment.TickCount),
+            Random = new RandomSource(seed != 0 ? seed : WallClock.Seed()),
         };
         Core.MakeCurrent();
         EngineReset.RunStartHooks(Core);

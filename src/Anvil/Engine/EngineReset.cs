@@ -33,7 +33,6 @@ public static class EngineReset
         Layers.ResetToBuiltIn();
         PlayerPrefs.Unload();
         AtomicFile.faults = null;
-        DataFile.clock = TimeProvider.System;
         Action[] resets;
         lock (s_resets) resets = s_resets.ToArray();
         foreach (Action reset in resets) reset();

@@ -9,8 +9,8 @@ public interface IBackend
     /// <summary>Moves the platform's input events of this frame into the engine's input queue.</summary>
     void PollInput(InputQueue queue);
 
-    /// <summary>Draws the frame: the 3D world, then the canvases, then the immediate-mode passes.</summary>
-    void Render(EngineCore core);
+    /// <summary>Draws the frame from its view: the 3D world, then the canvases, then the immediate-mode passes.</summary>
+    void Render(RenderFrame frame);
 
     /// <summary>True when the user asked the window to close.</summary>
     bool CloseRequested { get; }
@@ -20,6 +20,9 @@ public interface IBackend
 
     /// <summary>Writes a PNG of the last drawn frame; false when there is nothing to capture.</summary>
     bool SaveScreenshot(string path);
+
+    /// <summary>Writes a PNG of the last drawn frame at <paramref name="scale"/> times its size.</summary>
+    bool SaveScreenshot(string path, int scale) => scale <= 1 && SaveScreenshot(path);
 }
 
 /// <summary>A backend with a fixed-size screen that draws nothing and delivers no input of its own.</summary>
@@ -39,13 +42,13 @@ public sealed class NullBackend : IBackend
 
     private readonly NullCanvasPainter m_painter = new(540, 960);
 
-    public void Render(EngineCore core)
+    public void Render(RenderFrame frame)
     {
         // The canvas pass runs headless too, so layout and its text measuring behave as in the window.
         m_painter.Width = ScreenWidth;
         m_painter.Height = ScreenHeight;
-        Canvas2DPass.Run(m_painter);
-        core.RunGuiPasses();
+        frame.PaintCanvases(m_painter);
+        frame.RunGuiPasses();
     }
 
     public bool SaveScreenshot(string path) => false;

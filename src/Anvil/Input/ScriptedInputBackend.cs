@@ -50,7 +50,9 @@ public sealed class ScriptedInputBackend : IBackend
         });
     }
 
-    public void Render(EngineCore core) => m_inner.Render(core);
+    public void Render(RenderFrame frame) => m_inner.Render(frame);
 
     public bool SaveScreenshot(string path) => m_inner.SaveScreenshot(path);
+
+    public bool SaveScreenshot(string path, int scale) => m_inner.SaveScreenshot(path, scale);
 }

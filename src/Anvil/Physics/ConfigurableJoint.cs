@@ -22,7 +22,7 @@ namespace Anvil;
 /// goal rotation = inverse(targetRotation)
 /// goal anchor   = connected anchor + inverse(targetRotation) * (-targetPosition)
 /// </code>
-/// Identity and zero keep the pose the joint was built in. A hammer steered by writing
+/// Identity and zero keep the pose the joint was built in. A body steered by writing
 /// <c>targetRotation = inverse(q)</c> and <c>targetPosition = -(inverse(q) * offset)</c>, where <c>q</c> looks
 /// along the connected body's forward axis with <c>-offset</c> as up, therefore ends at the connected anchor plus
 /// <c>offset</c>, turned by <c>q</c>: its local -Y axis points along <c>offset</c>, away from the connected body.</para>

@@ -16,7 +16,10 @@ public static class Physics
 
     private static PhysicsWorld World => PhysicsWorld.Current;
 
-    /// <summary>Gravity in m/s². Default (0, -21, 0).</summary>
+    /// <summary>The physics settings the current engine started with; read-only use.</summary>
+    public static PhysicsSettings settings => EngineCore.Current.PhysicsSettings;
+
+    /// <summary>Gravity in m/s². Starts at the physics settings' gravity.</summary>
     public static Vector3 gravity
     {
         get => World.gravity;

@@ -71,7 +71,8 @@ public sealed partial class PhysicsWorld
             j.m_builtConnected = connected != null ? connected : null;
             j.m_built = true;
             j.Build(m_world, other, own, body, j.m_builtConnected);
-            j.BeforeStep(m_core is null ? 0.02f : m_core.Time.fixedDeltaTime, (m_core is null ? 0.02f : m_core.Time.fixedDeltaTime) / Substeps);
+            float dt = Core.Time.fixedDeltaTime;
+            j.BeforeStep(dt, dt / m_world.SubstepCount);
             own.SetActivationState(true);
             if (j.m_builtConnected is not null && !j.enableCollision) m_jointedBodies.Add(BodyPairKey(body, j.m_builtConnected));
         }

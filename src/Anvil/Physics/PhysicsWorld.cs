@@ -12,18 +12,13 @@ namespace Anvil;
 /// runs inside each fixed step, the trigger and collision callbacks, and the queries.
 /// </summary>
 /// <remarks>
-/// Settings: gravity (0, -21, 0); the engine's fixed step (0.02 s) solved in 2 substeps; deterministic solve mode on
-/// one thread; sleeping on; continuous collision for bodies that ask for it. Everything is kept in lists ordered by
+/// Settings: gravity, substeps and solver iterations from the engine's <see cref="PhysicsSettings"/>, stepped by the
+/// engine's fixed step; deterministic solve mode on one thread; sleeping on; continuous collision for bodies that
+/// ask for it. Everything is kept in lists ordered by
 /// instance id and walked in that order, so the same scene replays to the same bits. Main thread only.
 /// </remarks>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    /// <summary>The gravity a new world starts with, in m/s².</summary>
-    public static readonly Vector3 DefaultGravity = new(0f, -21f, 0f);
-
-    /// <summary>Substeps per physics step.</summary>
-    public const int Substeps = 2;
-
     private readonly JWorld m_world;
     private readonly LayerCollisionMatrix m_layers = new();
     private readonly HashSet<long> m_ignoredPairs = new();
@@ -45,9 +40,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_world = new JWorld
         {
             SolveMode = SolveMode.Deterministic,
-            SubstepCount = Substeps,
             AllowDeactivation = true,
-            Gravity = DefaultGravity.ToJ(),
         };
         m_world.BroadPhaseFilter = new CollisionFilter(this);
         m_world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
@@ -61,6 +54,10 @@ public sealed partial class PhysicsWorld : IDisposable
         if (world.m_core is null)
         {
             world.m_core = core;
+            PhysicsSettings settings = core.PhysicsSettings;
+            world.m_world.SubstepCount = settings.substeps;
+            world.m_world.SolverIterations = (settings.solverIterations, settings.relaxationIterations);
+            world.m_world.Gravity = settings.gravity.ToJ();
             core.PhysicsStep = world.Step;
             core.AfterPhysics += world.WriteInterpolatedPoses;
         }
@@ -68,6 +65,8 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal static PhysicsWorld Current => For(EngineCore.Current);
+
+    private EngineCore Core => m_core ?? throw new InvalidOperationException("This physics world was made without PhysicsWorld.For; get worlds through For.");
 
     internal JWorld jitter => m_world;
 
@@ -223,7 +222,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private (float, float) Damping(Rigidbody body)
     {
-        float dt = m_core is null ? 0.02f : m_core.Time.fixedDeltaTime;
+        float dt = Core.Time.fixedDeltaTime;
         return (Rigidbody.DampingPerStep(body.drag, dt), Rigidbody.DampingPerStep(body.angularDrag, dt));
     }
 

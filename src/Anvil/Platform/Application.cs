@@ -36,10 +36,31 @@ public static class Application
     private static NetworkReachability? s_reachabilityOverride;
     private static SystemLanguage? s_languageOverride;
 
-    public static string productName { get; set; } = "Cragsmith";
-    public static string companyName { get; set; } = "Cragsmith";
-    public static string version { get; set; } = "1.0.0";
-    public static string identifier { get; set; } = "com.cragsmith.game";
+    private static ProductIdentity? s_product;
+
+    /// <summary>
+    /// Takes the program's identity: its name, maker, package id, version and data-folder variable. Call it once as
+    /// the program starts, before the data folder is used (<see cref="EngineHost"/> does); main thread.
+    /// </summary>
+    public static void Configure(ProductIdentity product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        s_product = product;
+        s_persistentDataPath = null;
+    }
+
+    /// <summary>The identity given to <see cref="Configure"/>, or null before it.</summary>
+    public static ProductIdentity? product => s_product;
+
+    /// <summary>The product's name; empty until <see cref="Configure"/>.</summary>
+    public static string productName => s_product?.Name ?? "";
+
+    public static string companyName => s_product?.Company ?? "";
+
+    public static string version => s_product?.Version ?? "";
+
+    /// <summary>The package id; empty until <see cref="Configure"/>.</summary>
+    public static string identifier => s_product?.Identifier ?? "";
     public static RuntimePlatform platform => OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer :
         OperatingSystem.IsMacOS() ? RuntimePlatform.OSXPlayer : RuntimePlatform.LinuxPlayer;
     public static bool isMobilePlatform => false;
@@ -50,21 +71,25 @@ public static class Application
     public static int targetFrameRate { get; set; } = -1;
 
     /// <summary>
-    /// The folder of the app's own files: CRAGSMITH_DATA when set, else the user's data folder. Made on first use; a
-    /// folder that cannot be made (the variable names a file, the place is read-only) is reported once, and the files
-    /// in it then fail to save with errors of their own while the game goes on.
+    /// The folder of the app's own files: the folder the product's data-folder variable names when it is set, else
+    /// the product's folder under the user's local data folder. Made on first use; a folder that cannot be made (the
+    /// variable names a file, the place is read-only) is reported once, and the files in it then fail to save with
+    /// errors of their own while the game goes on.
     /// </summary>
+    /// <exception cref="InvalidOperationException">No identity was given (<see cref="Configure"/>) and no engine set a data folder.</exception>
     public static string persistentDataPath
     {
         get
         {
             if (s_persistentDataPath is null)
             {
-                string? overridePath = Environment.GetEnvironmentVariable("CRAGSMITH_DATA");
+                ProductIdentity product = s_product ?? throw new InvalidOperationException(
+                    "The data folder is not known yet: the program passes its identity first (Application.Configure, or EngineHost).");
+                string? overridePath = product.DataFolderVariable is { } variable ? Environment.GetEnvironmentVariable(variable) : null;
                 s_persistentDataPath = !string.IsNullOrEmpty(overridePath)
                     ? Path.GetFullPath(overridePath)
                     : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
-                        Environment.SpecialFolderOption.Create), productName);
+                        Environment.SpecialFolderOption.Create), product.Name);
                 MakeDataFolder(s_persistentDataPath);
             }
             return s_persistentDataPath;
@@ -86,6 +111,7 @@ public static class Application
     /// <summary>Where the content tree lies: next to the program.</summary>
     public static string contentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The product's folder under the system's temporary folder (the temporary folder itself before <see cref="Configure"/>).</summary>
     public static string temporaryCachePath => Path.Combine(Path.GetTempPath(), productName);
 
     public static SystemLanguage systemLanguage
@@ -198,6 +224,7 @@ public static class Application
     /// <summary>Puts the process-wide facts back to their defaults and points the data folder elsewhere.</summary>
     internal static void ResetForEngine(string? dataPath)
     {
+        s_product = null;
         s_persistentDataPath = dataPath;
         if (dataPath is not null) Directory.CreateDirectory(dataPath);
         s_reachabilityOverride = null;

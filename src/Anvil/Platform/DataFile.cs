@@ -21,9 +21,6 @@ public sealed class DataFile(string path, string title)
     private string? m_keepReason;
     private string? m_writeError;
 
-    /// <summary>The wall clock that names the files kept aside; tests replace it. Reset with every engine.</summary>
-    public static TimeProvider clock { get; set; } = TimeProvider.System;
-
     public string path { get; } = path;
 
     /// <summary>Whether the last write failed (the owner's values are only in memory).</summary>
@@ -106,7 +103,7 @@ public sealed class DataFile(string path, string title)
         failure = null;
         try
         {
-            aside = AtomicFile.KeepAside(path, clock.GetLocalNow().DateTime);
+            aside = AtomicFile.KeepAside(path, WallClock.Now);
             return true;
         }
         catch (Exception e) when (IsFileError(e))

@@ -77,8 +77,6 @@ public sealed class Mesh : Object
     /// <summary>Bumped on every change; the backend re-uploads when it differs from what it holds.</summary>
     public int version { get; private set; }
 
-    /// <summary>The backend's GPU copy; owned by the backend.</summary>
-    internal object? gpuHandle { get; set; }
 
     public void Clear()
     {

@@ -43,6 +43,9 @@ public static class SceneManager
 
     public static bool CanLoadScene(string name) => Registry.CanLoad(name);
 
+    /// <summary>True when the content folder holds a scene file of that name (<c>Scenes/NAME.scene</c>); needs no engine.</summary>
+    public static bool HasSceneFile(string name) => SceneFileSource.FileOf(name) is not null;
+
     public static void LoadScene(string sceneName, LoadSceneMode mode = LoadSceneMode.Single) => Registry.Queue(sceneName, mode);
 
     /// <summary>Starts a load; the operation is done at the end of the frame in which activation is allowed.</summary>

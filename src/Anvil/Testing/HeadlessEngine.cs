@@ -17,10 +17,11 @@ public sealed class HeadlessEngine : IDisposable
         Backend = new NullBackend(options.ScreenWidth, options.ScreenHeight);
         DataPath = Path.Combine(Path.GetTempPath(), "anvil-test-" + Guid.NewGuid().ToString("N"));
         EngineReset.All(DataPath, Backend.ScreenWidth, Backend.ScreenHeight);
-        Core = new EngineCore(Clock, Backend) { Random = new RandomSource(options.Seed) };
-        Core.MakeCurrent();
+        // The log is captured from the start: making the engine reads its settings, which may report errors.
         Debug.SetMainThread();
         Debug.AddSink(m_log);
+        Core = new EngineCore(Clock, Backend) { Random = new RandomSource(options.Seed) };
+        Core.MakeCurrent();
         Input = new InputInjector(Core.InputQueue);
         EngineReset.RunStartHooks(Core);
     }

@@ -32,7 +32,7 @@ public static class Time
     /// <summary>How far drawing is between the last physics step and the next, from 0 to 1.</summary>
     public static float fixedInterpolation => State.fixedInterpolation;
 
-    /// <summary>Length of a physics step in scaled seconds; default 0.02.</summary>
+    /// <summary>Length of a physics step in scaled seconds; starts at the physics settings' step length.</summary>
     public static float fixedDeltaTime
     {
         get => State.fixedDeltaTime;

@@ -7,9 +7,10 @@ internal sealed class TimeState
     private readonly double m_startedAt;
     private double m_lastFrameAt;
 
-    public TimeState(IClock clock)
+    public TimeState(IClock clock, float fixedDeltaTime)
     {
         m_clock = clock;
+        this.fixedDeltaTime = fixedDeltaTime;
         m_startedAt = clock.Now;
         m_lastFrameAt = m_startedAt;
     }
@@ -22,7 +23,7 @@ internal sealed class TimeState
     public float smoothDeltaTime;
     public double fixedTime;
     public double fixedUnscaledTime;
-    public float fixedDeltaTime = 0.02f;
+    public float fixedDeltaTime;
     public float timeScale = 1f;
     public float maximumDeltaTime = 1f / 3f;
     public bool inFixedTimeStep;

@@ -26,6 +26,41 @@ public sealed class ApplicationTests
         Assert.True(Directory.Exists(engine.DataPath));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheProgramsIdentity_NamesTheProductAndItsDataFolder(bool variableSet)
+    {
+        using var engine = HeadlessEngine.Start();
+        string variable = "ANVIL_TEST_DATA_" + Guid.NewGuid().ToString("N");
+        string folder = Path.Combine(engine.DataPath, "elsewhere");
+        Environment.SetEnvironmentVariable(variable, variableSet ? folder : null);
+        try
+        {
+            Application.Configure(new ProductIdentity("Anvil Sample", "Sample Maker", "org.example.sample", "2.1.0", variable));
+            Assert.Equal(("Anvil Sample", "Sample Maker", "org.example.sample", "2.1.0"),
+                (Application.productName, Application.companyName, Application.identifier, Application.version));
+            string expected = variableSet ? folder : Path.Combine(
+                Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Anvil Sample");
+            bool existed = Directory.Exists(expected);
+            Assert.Equal(expected, Application.persistentDataPath);
+            if (!existed) Directory.Delete(expected);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(variable, null);
+        }
+    }
+
+    [Fact]
+    public void WithoutAnIdentity_TheDataFolderIsRefusedWithWhatToDo()
+    {
+        Application.ResetForEngine(null);
+        var error = Assert.Throws<InvalidOperationException>(() => Application.persistentDataPath);
+        Assert.Contains("Application.Configure", error.Message);
+        Assert.Equal("", Application.productName);
+    }
+
     [Fact]
     public void LogMessageReceived_GetsMessageTraceAndType()
     {

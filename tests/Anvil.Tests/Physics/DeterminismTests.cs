@@ -2,7 +2,7 @@ namespace Anvil.Tests.PhysicsTests;
 
 public class DeterminismTests
 {
-    /// <summary>A scripted scene: boxes tumbling onto steps, a steered hammer, a trigger; returns every body's pose bits each step.</summary>
+    /// <summary>A scripted scene: boxes tumbling onto steps, a driven joint, a trigger; returns every body's pose bits each step.</summary>
     private static List<int> Run()
     {
         using var engine = HeadlessEngine.Start();
@@ -16,15 +16,14 @@ public class DeterminismTests
             b.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 0.3f);
             bodies.Add(b);
         }
-        (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.HammerRig("Character", new Vector3(-4f, 0.3f, 0f));
-        bodies.Add(box);
-        bodies.Add(hammer);
-        var steering = new HammerSteering();
+        (Rigidbody anchor, Rigidbody driven, ConfigurableJoint joint) = PhysicsScenes.DrivenJointRig("Rig", new Vector3(-4f, 0.3f, 0f));
+        bodies.Add(anchor);
+        bodies.Add(driven);
         var bits = new List<int>();
         for (int step = 0; step < 200; step++)
         {
             float angle = step * 0.05f;
-            steering.Step(joint, box.transform, box.position + new Vector3(MathF.Cos(angle) * 2f, MathF.Sin(angle) * 2f, 0f), 0.02f);
+            DrivenJointTests.Step(joint, anchor.transform.forward, new Vector3(MathF.Cos(angle) * 2f, MathF.Sin(angle) * 2f, 0f), 0.02f);
             engine.Frame(0.02f);
             foreach (Rigidbody b in bodies)
             {

@@ -128,11 +128,11 @@ public sealed class DataFileTests
         using var engine = HeadlessEngine.Start();
         string notAFolder = Path.Combine(engine.DataPath, "a-file");
         File.WriteAllText(notAFolder, "not a folder");
-        string? saved = Environment.GetEnvironmentVariable("CRAGSMITH_DATA");
+        const string variable = "ANVIL_TEST_DATA";
         try
         {
-            Environment.SetEnvironmentVariable("CRAGSMITH_DATA", notAFolder);
-            Application.ResetForEngine(null);
+            Environment.SetEnvironmentVariable(variable, notAFolder);
+            Application.Configure(new ProductIdentity("Test", "Test", "com.example.test", "1.0", variable));
             engine.ForgetStores();
 
             Assert.Equal(notAFolder, Application.persistentDataPath);
@@ -145,7 +145,7 @@ public sealed class DataFileTests
         }
         finally
         {
-            Environment.SetEnvironmentVariable("CRAGSMITH_DATA", saved);
+            Environment.SetEnvironmentVariable(variable, null);
             Application.ResetForEngine(engine.DataPath);
             engine.ForgetStores();
         }

@@ -1,5 +1,3 @@
-using Anvil.UI;
-
 namespace Anvil.Tests.UI;
 
 public sealed class RectTransformTests

@@ -1,6 +1,3 @@
-using Anvil.EventSystems;
-using Anvil.UI;
-
 namespace Anvil.Tests.UI;
 
 /// <summary>Small builders for canvas trees in tests (and the canvas benchmark's shape).</summary>

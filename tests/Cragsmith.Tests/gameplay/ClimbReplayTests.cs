@@ -1,4 +1,3 @@
-using Cragsmith.Gameplay;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 
 namespace Cragsmith.Tests.Gameplay;
@@ -12,14 +11,14 @@ public sealed class ClimbReplayTests
         using var engine = HeadlessEngine.Start();
         InputScript script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "recordings", "TestClimb.input"));
         engine.Core.SetBackend(new ScriptedInputBackend(engine.Backend, script));
-        SceneManager.LoadScene(ClimbRecorder.SceneName);
-        engine.Frame(ClimbRecorder.FrameTime);
+        SceneManager.LoadScene("TestClimb");
+        engine.Frame(Time.fixedDeltaTime);
         CharacterController character = Object.FindObjectOfType<CharacterController>()!;
         bool onFirst = false, onSecond = false, landed = false;
-        int frames = (int)(script.Duration / ClimbRecorder.FrameTime) + 100;
+        int frames = (int)(script.Duration / Time.fixedDeltaTime) + 100;
         for (int i = 0; i < frames; i++)
         {
-            engine.Frame(ClimbRecorder.FrameTime);
+            engine.Frame(Time.fixedDeltaTime);
             Vector3 p = character.transform.position;
             // Resting on a step top: grounded, with the box's centre half its height (0.3) above the top.
             if (!character.IsGrounded) continue;

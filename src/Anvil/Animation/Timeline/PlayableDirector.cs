@@ -14,7 +14,7 @@ public enum DirectorUpdateMode
 {
     GameTime = 1,
     UnscaledGameTime = 2,
-    /// <summary>Time moves only when set and <see cref="PlayableDirector.Evaluate"/> is called.</summary>
+    /// <summary>Time moves only when set and <see cref="PlayableDirector.Evaluate()"/> is called.</summary>
     Manual = 3,
 }
 

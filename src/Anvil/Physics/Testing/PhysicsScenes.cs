@@ -23,32 +23,35 @@ public static class PhysicsScenes
         return body;
     }
 
-    /// <summary>A character box (0.6³, 200 kg, rotation frozen, in the XY plane) with a 20 kg hammer on a driven joint.</summary>
-    public static (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) HammerRig(string name, Vector3 position)
+    /// <summary>
+    /// An anchor box (0.6³, 200 kg, rotation frozen, moving in the XY plane) with a 20 kg body one unit above it on a
+    /// configurable joint whose stiff linear drive and slerp drive pull the body to the joint's targets.
+    /// </summary>
+    public static (Rigidbody anchor, Rigidbody driven, ConfigurableJoint joint) DrivenJointRig(string name, Vector3 position)
     {
-        Rigidbody box = DynamicBox(name, position, new Vector3(0.6f), 200f);
-        box.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionZ;
-        box.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        Rigidbody anchor = DynamicBox(name, position, new Vector3(0.6f), 200f);
+        anchor.constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionZ;
+        anchor.collisionDetectionMode = CollisionDetectionMode.Continuous;
 
-        var hammerObject = new GameObject(name + " hammer");
-        hammerObject.transform.position = position + new Vector3(0f, 1f, 0f);
-        BoxCollider head = hammerObject.AddComponent<BoxCollider>();
+        var drivenObject = new GameObject(name + " driven");
+        drivenObject.transform.position = position + new Vector3(0f, 1f, 0f);
+        BoxCollider head = drivenObject.AddComponent<BoxCollider>();
         head.size = new Vector3(0.6f, 0.3f, 0.4f);
-        Rigidbody hammer = hammerObject.AddComponent<Rigidbody>();
-        hammer.mass = 20f;
-        hammer.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
-        hammer.collisionDetectionMode = CollisionDetectionMode.Continuous;
-        Physics.IgnoreCollision(head, box.GetComponent<BoxCollider>()!);
+        Rigidbody driven = drivenObject.AddComponent<Rigidbody>();
+        driven.mass = 20f;
+        driven.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+        driven.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        Physics.IgnoreCollision(head, anchor.GetComponent<BoxCollider>()!);
 
-        ConfigurableJoint joint = hammerObject.AddComponent<ConfigurableJoint>();
+        ConfigurableJoint joint = drivenObject.AddComponent<ConfigurableJoint>();
         joint.autoConfigureConnectedAnchor = false;
-        joint.connectedBody = box;
+        joint.connectedBody = anchor;
         joint.connectedAnchor = Vector3.Zero;
         var linear = new JointDrive(2e5f, 4e3f, 4e4f);
         joint.xDrive = joint.yDrive = joint.zDrive = linear;
         joint.slerpDrive = new JointDrive(3000f, 90f, 4000f);
         joint.rotationDriveMode = RotationDriveMode.Slerp;
         joint.ApplySettings();
-        return (box, hammer, joint);
+        return (anchor, driven, joint);
     }
 }

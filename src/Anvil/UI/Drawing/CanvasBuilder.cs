@@ -13,17 +13,22 @@ public static class CanvasBuilder
         CanvasRegistry registry = CanvasRegistry.Current;
         registry.UpdateCanvases(force: false);
         List<Canvas> roots = registry.SortedDrawRoots();
-        for (int i = 0; i < roots.Count; i++) Build(roots[i], list);
+        // World-space canvases lie in the scene, so they go under the screen's canvases.
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].renderMode == RenderMode.WorldSpace) Build(roots[i], list);
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].renderMode != RenderMode.WorldSpace) Build(roots[i], list);
     }
 
     /// <summary>Appends the commands of one canvas (and the canvases inside it that do not sort on their own).</summary>
     public static void Build(Canvas canvas, CanvasDrawList list)
     {
-        if (canvas.renderMode == RenderMode.WorldSpace) return;
-        Visit(canvas.transform, canvas, 1f, list, Screen.height, isRoot: true);
+        Camera? camera = null;
+        if (canvas.renderMode == RenderMode.WorldSpace && (camera = WorldCanvasProjection.CameraOf(canvas)) == null) return;
+        Visit(canvas.transform, canvas, 1f, list, Screen.height, isRoot: true, camera);
     }
 
-    private static void Visit(Transform t, Canvas canvas, float alpha, CanvasDrawList list, float screenHeight, bool isRoot)
+    private static void Visit(Transform t, Canvas canvas, float alpha, CanvasDrawList list, float screenHeight, bool isRoot, Camera? camera)
     {
         GameObject go = t.gameObject;
         if (!go.activeSelf) return;
@@ -48,16 +53,37 @@ public static class CanvasBuilder
                 clips = true;
                 if (clipper is Mask { showMaskGraphic: false }) hideGraphic = true;
             }
-            if (!hideGraphic)
-            {
-                for (int i = 0; i < components.Count; i++)
-                    if (components[i] is Graphic { isActiveAndEnabled: true } g) g.Populate(list, ScreenRect(rt, screenHeight), alpha);
-            }
+            if (!hideGraphic) PopulateGraphics(components, rt, list, alpha, screenHeight, camera);
         }
-        if (clips) list.PushClip(ClipRect(rt!, screenHeight));
+        if (clips)
+        {
+            if (camera is null) list.PushClip(ClipRect(rt!, screenHeight));
+            else list.PushClip(WorldCanvasProjection.TryProject(rt!, camera, screenHeight, out Rect clip, out _) ? clip : default);
+        }
         var children = t.childrenInternal;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], canvas, alpha, list, screenHeight, isRoot: false);
+        for (int i = 0; i < children.Count; i++) Visit(children[i], canvas, alpha, list, screenHeight, isRoot: false, camera);
         if (clips) list.PopClip();
+    }
+
+    private static void PopulateGraphics(List<Component> components, RectTransform rt, CanvasDrawList list, float alpha, float screenHeight, Camera? camera)
+    {
+        if (camera is null)
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { isActiveAndEnabled: true } g) g.Populate(list, ScreenRect(rt, screenHeight), alpha);
+            return;
+        }
+        if (!WorldCanvasProjection.TryProject(rt, camera, screenHeight, out Rect screenRect, out float pixelsPerUnit)) return;
+        Graphic.s_worldPixelScale = pixelsPerUnit;
+        try
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { isActiveAndEnabled: true } g) g.Populate(list, screenRect, alpha);
+        }
+        finally
+        {
+            Graphic.s_worldPixelScale = float.NaN;
+        }
     }
 
     /// <summary>A rectangle's screen bounds with y measured down from the top.</summary>

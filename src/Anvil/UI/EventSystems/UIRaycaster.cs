@@ -18,15 +18,33 @@ public static class UIRaycaster
         {
             Canvas canvas = roots[i];
             if (canvas.renderMode == RenderMode.WorldSpace) continue;
-            GraphicRaycaster? raycaster = canvas.GetComponent<GraphicRaycaster>();
-            if (raycaster != null && !raycaster!.isActiveAndEnabled) continue;
-            Graphic? hit = Visit(canvas.transform, screenPoint, false, true);
-            if (hit is null) continue;
-            result = new RaycastResult { gameObject = hit.gameObject, graphic = hit, canvas = canvas, screenPosition = screenPoint, sortingOrder = canvas.sortingOrder };
-            return true;
+            if (Hit(canvas, screenPoint, null, ref result)) return true;
+        }
+        // World-space canvases lie under the screen's.
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            Canvas canvas = roots[i];
+            if (canvas.renderMode != RenderMode.WorldSpace || WorldCanvasProjection.CameraOf(canvas) is not { } camera) continue;
+            if (Hit(canvas, screenPoint, camera, ref result)) return true;
         }
         return false;
     }
+
+    private static bool Hit(Canvas canvas, Vector2 screenPoint, Camera? camera, ref RaycastResult result)
+    {
+        {
+            GraphicRaycaster? raycaster = canvas.GetComponent<GraphicRaycaster>();
+            if (raycaster != null && !raycaster!.isActiveAndEnabled) return false;
+            s_camera = camera;
+            Graphic? hit = Visit(canvas.transform, screenPoint, false, true);
+            s_camera = null;
+            if (hit is null) return false;
+            result = new RaycastResult { gameObject = hit.gameObject, graphic = hit, canvas = canvas, screenPosition = screenPoint, sortingOrder = canvas.sortingOrder };
+            return true;
+        }
+    }
+
+    private static Camera? s_camera;
 
     private static Graphic? Visit(Transform t, Vector2 p, bool blocked, bool isRoot)
     {
@@ -61,6 +79,13 @@ public static class UIRaycaster
 
     private static bool Contains(RectTransform rt, Vector2 p)
     {
+        if (s_camera is { } camera)
+        {
+            // Projected with y down; the point has y up.
+            if (!WorldCanvasProjection.TryProject(rt, camera, Screen.height, out Rect down, out _)) return false;
+            float y = Screen.height - p.Y;
+            return p.X >= down.xMin && p.X <= down.xMax && y >= down.yMin && y <= down.yMax;
+        }
         Rect r = rt.GetWorldRect();
         return p.X >= r.xMin && p.X <= r.xMax && p.Y >= r.yMin && p.Y <= r.yMax;
     }

@@ -113,7 +113,10 @@ public abstract class Graphic : UIBehaviour
     }
 
     /// <summary>Screen pixels per canvas unit for this graphic.</summary>
-    protected float PixelScale => MathF.Abs(transform.lossyScale.X);
+    protected float PixelScale => float.IsNaN(s_worldPixelScale) ? MathF.Abs(transform.lossyScale.X) : s_worldPixelScale;
+
+    /// <summary>While a world-space canvas is drawn: the projected pixels per canvas unit of the graphic being drawn.</summary>
+    internal static float s_worldPixelScale = float.NaN;
 
     protected internal override void OnEnable() => SetLayoutDirty();
 

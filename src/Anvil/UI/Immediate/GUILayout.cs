@@ -110,7 +110,13 @@ public static class GUILayout
                     break;
             }
         }
-        if (style.wordWrap && size.X > 0f) size.Y = MathF.Max(size.Y, style.CalcHeight(content, size.X));
+        if (style.wordWrap && size.X > 0f)
+        {
+            // A wrapping label wider than its area wraps to the area's width and grows in height.
+            float available = layout.openAreaWidth - style.margin.horizontal;
+            if (stretch && size.X > available && available > 0f) size.X = available;
+            size.Y = MathF.Max(size.Y, style.CalcHeight(content, size.X));
+        }
         layout.AddLeaf(size + new Vector2(style.margin.horizontal, style.margin.vertical), style.margin, stretch);
         return default;
     }

@@ -53,6 +53,17 @@ internal sealed class GuiLayoutCache
         m_open.RemoveAt(m_open.Count - 1);
     }
 
+    /// <summary>The width of the innermost open area (the screen at top level), for measuring wrapped text.</summary>
+    public float openAreaWidth
+    {
+        get
+        {
+            for (int i = m_open.Count - 1; i >= 0; i--)
+                if (m_entries[m_open[i]].isArea) return m_entries[m_open[i]].area.width;
+            return Screen.width;
+        }
+    }
+
     public void AddLeaf(Vector2 size, RectOffset margin, bool stretchWidth)
     {
         ref Entry e = ref Add();

@@ -19,7 +19,7 @@ public partial class Future
         Action<Future> onCompleted = f =>
         {
             remaining--;
-            if (f.m_state == FutureState.Error && exception is null) exception = f.m_error;
+            if (f.state == FutureState.Error && exception is null) exception = f.error;
             if (remaining != 0) return;
             if (exception is not null) result.CompleteError(exception);
             else result.Complete();

@@ -18,8 +18,8 @@ public partial class Future
         var result = new Future<U>();
         RegisterContinuation(f =>
         {
-            if (f.m_state == FutureState.Value) Sync(onValue).RegisterTransitTo(result);
-            else result.CompleteError(f.m_error);
+            if (f.state == FutureState.Value) Sync(onValue).RegisterTransitTo(result);
+            else result.CompleteError(f.error);
         });
         return result;
     }
@@ -82,61 +82,17 @@ public partial class Future
         var result = new Future();
         RegisterContinuation(f =>
         {
-            if (f.m_state == FutureState.Value) run().RegisterTransitTo(result);
-            else result.CompleteError(f.m_error);
+            if (f.state == FutureState.Value) run().RegisterTransitTo(result);
+            else result.CompleteError(f.error);
         });
         return result;
     }
 
-    private Future OnError(Func<Exception, bool> handles, Func<Exception, Future> run)
-    {
-        var result = new Future();
-        RegisterContinuation(f =>
-        {
-            if (f.m_state == FutureState.Error)
-            {
-                Exception? thrown = Utils.RunTest(handles, f.m_error!, out bool handled);
-                if (thrown is not null)
-                {
-                    result.CompleteError(thrown);
-                    return;
-                }
-                if (handled)
-                {
-                    run(f.m_error!).RegisterTransitTo(result);
-                    return;
-                }
-            }
-            f.TransitTo(result);
-        });
-        return result;
-    }
+    private Future OnError(Func<Exception, bool> handles, Func<Exception, Future> run) =>
+        SharedContinuations.OnError(this, new Future(), handles, run);
 
-    private Future RaceTimer(float timeout, Func<Future> runOnTimeout)
-    {
-        var result = new Future();
-        bool handled = false;
-        Timer timer = Timer.Delayed(timeout, () =>
-        {
-            if (Utils.SetBool(ref handled, true)) runOnTimeout().RegisterTransitTo(result);
-        });
-        RegisterContinuation(f =>
-        {
-            if (!Utils.SetBool(ref handled, true)) return;
-            timer.Dispose();
-            f.TransitTo(result);
-        });
-        return result;
-    }
+    private Future RaceTimer(float timeout, Func<Future> runOnTimeout) =>
+        SharedContinuations.RaceTimer(this, new Future(), timeout, runOnTimeout);
 
-    private Future AfterEither(Func<Future> run)
-    {
-        var result = new Future();
-        RegisterContinuation(source => run().RegisterContinuation(action =>
-        {
-            if (action.m_state == FutureState.Value) source.TransitTo(result);
-            else result.CompleteError(action.m_error);
-        }));
-        return result;
-    }
+    private Future AfterEither(Func<Future> run) => SharedContinuations.AfterEither(this, new Future(), run);
 }

@@ -10,11 +10,9 @@ namespace Veltro.Async;
 /// on a completed future run at the next tick of the dispatcher, never inside the registering call. An error that
 /// completes a future with no continuation goes to <see cref="UnobservedError"/>, or to the log when no handler is set.
 /// </remarks>
-public partial class Future
+public partial class Future : IFutureLink<Future>
 {
-    private List<Action<Future>>? m_continuations;
-    private FutureState m_state;
-    private Exception? m_error;
+    private FutureCore<Future> m_core;
 
     static Future() => EngineReset.Register(static () => UnobservedError = null);
 
@@ -26,69 +24,45 @@ public partial class Future
 
     internal Future() { }
 
-    internal Future(FutureState state, Exception? error)
-    {
-        m_state = state;
-        if (state == FutureState.Error) m_error = error ?? new NullReferenceException();
-    }
+    internal Future(FutureState state, Exception? error) => m_core.TryComplete(state, error);
 
-    internal bool isCompleted => m_state != FutureState.Running;
+    internal bool isCompleted => m_core.isCompleted;
 
-    internal FutureState state => m_state;
+    internal FutureState state => m_core.state;
 
-    internal Exception? error => m_error;
+    internal Exception? error => m_core.error;
 
     internal void Complete()
     {
-        if (isCompleted) return;
-        m_state = FutureState.Value;
-        RunContinuations();
+        if (m_core.TryComplete(FutureState.Value, null)) m_core.RunContinuations(this);
     }
 
     internal void CompleteError(Exception? ex)
     {
-        if (isCompleted) return;
-        m_state = FutureState.Error;
-        m_error = ex ?? new NullReferenceException();
-        RunContinuations();
+        if (m_core.TryComplete(FutureState.Error, ex)) m_core.RunContinuations(this);
     }
 
     /// <summary>Hands this completed future's outcome to <paramref name="future"/>; a target already completed keeps its own.</summary>
     internal void TransitTo(Future future)
     {
-        if (m_state != FutureState.Value) future.CompleteError(m_error);
+        if (m_core.state != FutureState.Value) future.CompleteError(m_core.error);
         else future.Complete();
     }
 
     internal void RegisterTransitTo(Future future) => RegisterContinuation(f => f.TransitTo(future));
 
-    internal void RegisterContinuation(Action<Future> continuation)
-    {
-        if (!isCompleted)
-        {
-            (m_continuations ??= new List<Action<Future>>()).Add(continuation);
-            return;
-        }
-        Timer.Run(() => continuation(this));
-    }
+    internal void RegisterContinuation(Action<Future> continuation) => m_core.Register(this, continuation);
+
+    FutureState IFutureLink<Future>.State => m_core.state;
+    Exception? IFutureLink<Future>.Error => m_core.error;
+    void IFutureLink<Future>.Fail(Exception? error) => CompleteError(error);
+    void IFutureLink<Future>.OnComplete(Action<Future> continuation) => m_core.Register(this, continuation);
+    void IFutureLink<Future>.PassTo(Future target) => TransitTo(target);
 
     internal static void OnUnobservedError(Exception error)
     {
         UnobservedFutureError? handlers = UnobservedError;
         if (handlers is not null) handlers(error);
         else Debug.LogException(error);
-    }
-
-    private void RunContinuations()
-    {
-        List<Action<Future>>? continuations = m_continuations;
-        if (continuations is { Count: > 0 })
-        {
-            for (int i = 0; i < continuations.Count; i++) continuations[i](this);
-        }
-        else if (m_state == FutureState.Error)
-        {
-            OnUnobservedError(m_error!);
-        }
     }
 }

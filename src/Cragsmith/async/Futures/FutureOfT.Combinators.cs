@@ -13,9 +13,9 @@ public partial class Future<T>
         var result = new Future<T>();
         RegisterContinuation(f =>
         {
-            if (f.m_state != FutureState.Value)
+            if (f.state != FutureState.Value)
             {
-                result.CompleteError(f.m_error);
+                result.CompleteError(f.error);
                 return;
             }
             try
@@ -41,8 +41,8 @@ public partial class Future<T>
         var result = new Future();
         RegisterContinuation(f =>
         {
-            if (f.m_state == FutureState.Value) Future.Sync(() => onValue(f.m_value)).RegisterTransitTo(result);
-            else result.CompleteError(f.m_error);
+            if (f.state == FutureState.Value) Future.Sync(() => onValue(f.m_value)).RegisterTransitTo(result);
+            else result.CompleteError(f.error);
         });
         return result;
     }
@@ -56,8 +56,8 @@ public partial class Future<T>
         var result = new Future<U>();
         RegisterContinuation(f =>
         {
-            if (f.m_state == FutureState.Value) Future.Sync(() => onValue(f.m_value)).RegisterTransitTo(result);
-            else result.CompleteError(f.m_error);
+            if (f.state == FutureState.Value) Future.Sync(() => onValue(f.m_value)).RegisterTransitTo(result);
+            else result.CompleteError(f.error);
         });
         return result;
     }
@@ -112,73 +112,29 @@ public partial class Future<T>
     /// <inheritdoc cref="WhenComplete(Action)"/>
     public Future<T> WhenComplete(Func<Future> action) => AfterEither(() => Future.Sync(action));
 
-    private Future<T> OnError(Func<Exception, bool> handles, Func<Exception, Future<T>> run)
-    {
-        var result = new Future<T>();
-        RegisterContinuation(f =>
-        {
-            if (f.m_state == FutureState.Error)
-            {
-                Exception? thrown = Utils.RunTest(handles, f.m_error!, out bool handled);
-                if (thrown is not null)
-                {
-                    result.CompleteError(thrown);
-                    return;
-                }
-                if (handled)
-                {
-                    run(f.m_error!).RegisterTransitTo(result);
-                    return;
-                }
-            }
-            f.TransitTo(result);
-        });
-        return result;
-    }
+    private Future<T> OnError(Func<Exception, bool> handles, Func<Exception, Future<T>> run) =>
+        SharedContinuations.OnError(this, new Future<T>(), handles, run);
 
     private Future OnErrorUntyped(Func<Exception, bool> handles, Func<Exception, Future> run)
     {
         var result = new Future();
         RegisterContinuation(f =>
         {
-            if (f.m_state == FutureState.Value)
+            if (f.state == FutureState.Value)
             {
                 result.Complete();
                 return;
             }
-            Exception? thrown = Utils.RunTest(handles, f.m_error!, out bool handled);
+            Exception? thrown = Utils.RunTest(handles, f.error!, out bool handled);
             if (thrown is not null) result.CompleteError(thrown);
-            else if (handled) run(f.m_error!).RegisterTransitTo(result);
-            else result.CompleteError(f.m_error);
+            else if (handled) run(f.error!).RegisterTransitTo(result);
+            else result.CompleteError(f.error);
         });
         return result;
     }
 
-    private Future<T> RaceTimer(float timeout, Func<Future<T>> runOnTimeout)
-    {
-        var result = new Future<T>();
-        bool handled = false;
-        Timer timer = Timer.Delayed(timeout, () =>
-        {
-            if (Utils.SetBool(ref handled, true)) runOnTimeout().RegisterTransitTo(result);
-        });
-        RegisterContinuation(f =>
-        {
-            if (!Utils.SetBool(ref handled, true)) return;
-            timer.Dispose();
-            f.TransitTo(result);
-        });
-        return result;
-    }
+    private Future<T> RaceTimer(float timeout, Func<Future<T>> runOnTimeout) =>
+        SharedContinuations.RaceTimer(this, new Future<T>(), timeout, runOnTimeout);
 
-    private Future<T> AfterEither(Func<Future> run)
-    {
-        var result = new Future<T>();
-        RegisterContinuation(source => run().RegisterContinuation(action =>
-        {
-            if (action.state == FutureState.Value) source.TransitTo(result);
-            else result.CompleteError(action.error);
-        }));
-        return result;
-    }
+    private Future<T> AfterEither(Func<Future> run) => SharedContinuations.AfterEither(this, new Future<T>(), run);
 }

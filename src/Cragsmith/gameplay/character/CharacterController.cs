@@ -1,8 +1,7 @@
 using System.Collections;
+using global::_Skelmor.Content._Programmers.Scripts.Character;
 
 namespace Assets._Skelmor.Content._Programmers.Scripts.Character;
-
-using global::_Skelmor.Content._Programmers.Scripts.Character;
 
 /// <summary>
 /// The player's character: a box carried only by its hammer. Tells whether the box stands on something (sampled

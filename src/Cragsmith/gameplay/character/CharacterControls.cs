@@ -1,8 +1,8 @@
-namespace Skelmor.Character;
-
 using global::_Skelmor.Content._Programmers.Scripts.Character;
 using Sdk.Messaging;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
+
+namespace Skelmor.Character;
 
 /// <summary>A level's timeline has started: the physics-step steering pauses.</summary>
 public sealed record TimeLineActivatedMessage;

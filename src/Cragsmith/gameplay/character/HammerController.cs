@@ -1,3 +1,5 @@
+using Cragsmith.Gameplay;
+
 namespace _Skelmor.Content._Programmers.Scripts.Character;
 
 /// <summary>
@@ -26,14 +28,14 @@ public class HammerController : Behaviour
     [SerializeField] private Collider? _hammerCollider;
     [SerializeField] private LayerMask _collisionMask;
     public float dragForce = 5f;
-    [SerializeField] private float _rotationSpeed = 5f;
-    [SerializeField] private float _jointSpeed = 10f;
+    [SerializeField] private float _rotationSpeed = HammerSteering.RotationSpeed;
+    [SerializeField] private float _jointSpeed = HammerSteering.JointSpeed;
     [SerializeField] private float _velocityLimit = 80f;
     [SerializeField] private float _jumpTimeLimit = 0.2f;
-    [SerializeField] private float _jumpAngleLimit = 160f;
+    [SerializeField] private float _jumpAngleLimit = HammerSteering.JumpAngleLimit;
     [SerializeField] private float _jumpForce;
-    [SerializeField] private float _minRadius = 0.5f;
-    [SerializeField] private float _maxRadius = 2f;
+    [SerializeField] private float _minRadius = HammerSteering.MinRadius;
+    [SerializeField] private float _maxRadius = HammerSteering.MaxRadius;
     [NonSerialized] private Vector3[] _motionPoints = new Vector3[TrajectorySlots];
     [SerializeField] private float _delay = 0.02f;
     private int _activeIndex;
@@ -67,8 +69,8 @@ public class HammerController : Behaviour
 
     internal int ContactCount => _collisions.Count;
 
-    /// <summary>Real time at which the swing start was last taken.</summary>
-    internal float SwingStartTime => _activateTime;
+    /// <summary>Real time at which the swing start was last taken, in seconds; scripted players time their flicks by it.</summary>
+    public float SwingStartTime => _activateTime;
 
     /// <summary>Throws given so far, for tests and tuning.</summary>
     internal int JumpCount { get; private set; }
@@ -87,12 +89,7 @@ public class HammerController : Behaviour
     public Plane GetPlane(Vector3 forward) => new(forward.normalized, transform.position);
 
     /// <summary>The unsigned angle in degrees, 0 to 180, between first and second seen from pivot in the level's plane.</summary>
-    public static float GetAbsAngle(Vector3 pivot, Vector3 first, Vector3 second)
-    {
-        var a = new Vector2(first.X - pivot.X, first.Y - pivot.Y);
-        var b = new Vector2(second.X - pivot.X, second.Y - pivot.Y);
-        return Vector2.Angle(a, b);
-    }
+    public static float GetAbsAngle(Vector3 pivot, Vector3 first, Vector3 second) => HammerSteering.SweptAngle(pivot, first, second);
 
     /// <summary>One steering step toward <paramref name="target"/>.</summary>
     public void CalculatePhysics(Vector3 target, bool immediateControl)
@@ -105,25 +102,10 @@ public class HammerController : Behaviour
         Vector3 c = _connected!.position;
         float angle = GetAbsAngle(c, _activatePosition, target);
         _lastAngle = angle;
-        // During a wide swing the reach shrinks toward nothing as the swing nears 180 degrees.
-        float k = angle < _jumpAngleLimit ? 1f : Mathf.Clamp01((180f - angle) / 180f);
-
-        Vector3 d = target - c;
-        Vector3 n = d.normalized;
-        float reach = k * d.magnitude;
-        Vector3 offset = n * reach;
-        if (reach >= _maxRadius) offset = offset.normalized * _maxRadius;
-        else if (reach < _minRadius) offset = offset.normalized * _minRadius;
-
-        Quaternion q = Quaternion.LookRotation(_connected.forward, -offset.normalized);
-        Quaternion goal = Quaternion.Inverse(q);
-        float dt = Time.deltaTime;
-        joint.targetRotation = Quaternion.Lerp(joint.targetRotation, goal, Mathf.Clamp01(_rotationSpeed * dt));
-
-        if (_rigidbody != null) _rigidbody!.velocity = Vector3.ClampMagnitude(_rigidbody.velocity, _velocityLimit);
+        Vector3 offset = HammerSteering.Offset(c, target, angle, _jumpAngleLimit, _minRadius, _maxRadius);
+        HammerSteering.Drive(joint, _connected.forward, offset, Time.deltaTime, _rotationSpeed, _jointSpeed);
+        HammerSteering.LimitSpeed(_rigidbody, _velocityLimit);
         if (immediateControl) transform.rotation = Quaternion.Inverse(joint.targetRotation);
-
-        joint.targetPosition = Vector3.LerpClamped(joint.targetPosition, -(goal * offset), _jointSpeed * dt);
     }
 
     private void UpdateJumpInput(Vector3 point)
@@ -138,22 +120,12 @@ public class HammerController : Behaviour
     }
 
     /// <summary>Stops contacts between the hammer and <paramref name="other"/>.</summary>
-    public void IgnoreCollisionWith(Collider? other)
-    {
-        if (_hammerCollider == null || other == null) return;
-        Physics.IgnoreCollision(_hammerCollider!, other!);
-    }
+    public void IgnoreCollisionWith(Collider? other) => HammerSteering.IgnoreCollision(_hammerCollider, other);
 
     /// <summary>Switches the hammer's collider on; the component's own state does not change.</summary>
-    public void Enable()
-    {
-        if (_hammerCollider != null) _hammerCollider!.enabled = true;
-    }
+    public void Enable() => HammerSteering.SwitchCollider(_hammerCollider, true);
 
-    public void Disable()
-    {
-        if (_hammerCollider != null) _hammerCollider!.enabled = false;
-    }
+    public void Disable() => HammerSteering.SwitchCollider(_hammerCollider, false);
 
     protected override void OnCollisionEnter(Collision collision) =>
         OnContactBegan(collision.collider, collision.contactCount > 0 ? collision.GetContact(0) : default);

@@ -1,6 +1,4 @@
 using Assets._Skelmor.Content._Programmers.Scripts.Character;
-using Cragsmith.Economy;
-using Veltro.Runtime;
 using Sdk.Realtime;
 using Skelmor.Character;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
@@ -80,17 +78,8 @@ public partial class GameControl : NetworkCallbacksBehaviour
 
     protected override void Start() => StartCoroutine(SetUp());
 
-    // A level scene opened on its own (a developer entry, the content check) still needs what the app provides:
-    // networked templates from the resources and an account to publish.
-    private static void EnsureLevelServices()
-    {
-        RealtimeNetwork.templateLoader = static name => Resources.Load<GameObject>(name);
-        if (Locator.TryResolve<IAccount>() is null)
-        {
-            Debug.Log("Level loaded without an account. Playing as a guest");
-            Locator.Register<IAccount>(new GuestAccount());
-        }
-    }
+    // A level scene opened on its own (a developer entry, the content check) still needs what the app provides.
+    private static void EnsureLevelServices() => Cragsmith.App.AppServices.EnsureForLevel();
 
     protected override void Update() => UpdateTimer();
 

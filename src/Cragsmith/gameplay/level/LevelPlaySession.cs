@@ -1,5 +1,3 @@
-using Skelmor.Character;
-
 namespace Cragsmith.Gameplay;
 
 /// <summary>

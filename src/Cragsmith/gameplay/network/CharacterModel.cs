@@ -1,4 +1,4 @@
-using Cragsmith.Economy;
+using Assets.game.logic.account;
 using Cragsmith.Gameplay;
 using Sdk.Realtime;
 using Veltro.Runtime;

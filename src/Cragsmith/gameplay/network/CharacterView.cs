@@ -1,7 +1,7 @@
 using Sdk.Realtime;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
-using CharacterProfile = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterProfile;
 using CharacterControls = Skelmor.Character.CharacterControls;
+using CharacterProfile = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterProfile;
 
 namespace _Skelmor.Content._Programmers.Scripts.Character;
 

@@ -1,9 +1,9 @@
 using System.Collections;
-using Cragsmith.Economy;
+using Assets.game.logic.account;
 using Cragsmith.Pvp;
+using global::_Skelmor.Content._Programmers.Scripts.Character;
 using Sdk.Realtime;
 using Veltro.Runtime;
-using global::_Skelmor.Content._Programmers.Scripts.Character;
 
 namespace Cragsmith.Gameplay;
 

@@ -1,4 +1,3 @@
-using Veltro.Logging;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 
 namespace Cragsmith.Gameplay;

@@ -1,5 +1,5 @@
 using Assets.Skelmor.Framework.Systems;
-using Cragsmith.Economy;
+using Assets.game.logic.analytics;
 using Veltro.Runtime;
 
 namespace Cragsmith.Gameplay;

@@ -39,6 +39,20 @@ public readonly struct ButtonTarget
         return default;
     }
 
+    /// <summary>The target <paramref name="button"/> switches on <paramref name="target"/>; a missing one is logged with the button.</summary>
+    public static ButtonTarget FindFor(Behaviour button, GameObject? target, bool withArrows)
+    {
+        ButtonTarget found = Find(target, withArrows);
+        if (found.kind == 0) LogMissing(button);
+        return found;
+    }
+
+    /// <summary>Writes <paramref name="button"/>'s state as <see cref="Send"/> does, logging a missing target with the button.</summary>
+    public void SendFrom(Behaviour button, bool value, bool hiddenValue)
+    {
+        if (!Send(value, hiddenValue)) LogMissing(button);
+    }
+
     /// <summary>
     /// Writes the button's state into the target; a hidden object gets <paramref name="hiddenValue"/>. Returns false
     /// (and writes nothing) when there is no target.

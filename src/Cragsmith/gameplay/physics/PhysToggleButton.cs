@@ -14,19 +14,9 @@ public class PhysToggleButton : PushButton
     public int IDcontrolObject;
     private ButtonTarget _target;
 
-    protected override float onDistance => minimalDistance;
-    protected override float pressedHeight => minimalPositionY;
-    protected override float releasedHeight => maximumPositionY;
+    protected override (float onDistance, float pressedHeight, float releasedHeight) heights => (minimalDistance, minimalPositionY, maximumPositionY);
 
-    protected override void FindTargets()
-    {
-        _target = ButtonTarget.Find(controlObject, withArrows: true);
-        IDcontrolObject = _target.kind;
-        if (IDcontrolObject == 0) ButtonTarget.LogMissing(this);
-    }
+    protected override void FindTargets() => (_target, IDcontrolObject) = Bind(controlObject, withArrows: true);
 
-    public override void SendActivity()
-    {
-        if (!_target.Send(active, active)) ButtonTarget.LogMissing(this);
-    }
+    public override void SendActivity() => _target.SendFrom(this, active, active);
 }

@@ -18,23 +18,18 @@ public class PhysToggleButtonDouble : PushButton
     private ButtonTarget _target1;
     private ButtonTarget _target2;
 
-    protected override float onDistance => MinimalDistance;
-    protected override float pressedHeight => MinimalPositionY;
-    protected override float releasedHeight => MaximumPositionY;
+    protected override (float onDistance, float pressedHeight, float releasedHeight) heights => (MinimalDistance, MinimalPositionY, MaximumPositionY);
 
     protected override void FindTargets()
     {
-        _target1 = ButtonTarget.Find(controlObject1, withArrows: false);
-        IDcontrolObject1 = _target1.kind;
-        if (IDcontrolObject1 == 0) ButtonTarget.LogMissing(this);
-        _target2 = ButtonTarget.Find(controlObject2, withArrows: false);
-        IDcontrolObject2 = _target2.kind;
-        if (IDcontrolObject2 == 0) ButtonTarget.LogMissing(this);
+        (_target1, IDcontrolObject1) = Bind(controlObject1, withArrows: false);
+        (_target2, IDcontrolObject2) = Bind(controlObject2, withArrows: false);
     }
 
     public override void SendActivity()
     {
-        if (!_target1.Send(active, !active)) ButtonTarget.LogMissing(this);
-        if (!_target2.Send(active, !active)) ButtonTarget.LogMissing(this);
+        // A hidden object shows while this button is on.
+        _target1.SendFrom(this, active, !active);
+        _target2.SendFrom(this, active, !active);
     }
 }

@@ -2,7 +2,7 @@ namespace Cragsmith.Gameplay;
 
 /// <summary>
 /// A physical push button: a cap on a spring joint that switches when pressed down far enough. While on, the
-/// spring's minimum length grows to <see cref="onDistance"/>, which lets the cap sink and hold low. Before the next
+/// spring's minimum length grows to the on distance of <see cref="heights"/>, which lets the cap sink and hold low. Before the next
 /// switch the cap must first rise above the pressed height (after switching on) or the released height (after
 /// switching off). The cap's height is its local y. Steps run every frame on scaled game time.
 /// </summary>
@@ -19,17 +19,25 @@ public abstract class PushButton : Behaviour
     public int numClick;
     private Rigidbody? _rigidbody;
 
-    /// <summary>The spring's minimum length while on.</summary>
-    protected abstract float onDistance { get; }
+    /// <summary>
+    /// The spring's minimum length while on (<c>onDistance</c>), and the cap heights that count as pressed and as
+    /// fully released.
+    /// </summary>
+    protected abstract (float onDistance, float pressedHeight, float releasedHeight) heights { get; }
 
-    /// <summary>The cap height that counts as pressed.</summary>
-    protected abstract float pressedHeight { get; }
-
-    /// <summary>The cap height that counts as fully released.</summary>
-    protected abstract float releasedHeight { get; }
+    private float onDistance => heights.onDistance;
+    private float pressedHeight => heights.pressedHeight;
+    private float releasedHeight => heights.releasedHeight;
 
     /// <summary>Finds what the button switches; an object without any logs the error.</summary>
     protected abstract void FindTargets();
+
+    /// <summary>What this button switches on <paramref name="target"/>, and its kind; a missing one is logged.</summary>
+    protected (ButtonTarget target, int kind) Bind(GameObject? target, bool withArrows)
+    {
+        ButtonTarget found = ButtonTarget.FindFor(this, target, withArrows);
+        return (found, found.kind);
+    }
 
     /// <summary>Writes the button's state into its switched objects.</summary>
     public abstract void SendActivity();

@@ -1,3 +1,5 @@
+using Cragsmith.Gameplay;
+
 /// <summary>
 /// A test stand-in for the hammer on a hinge joint: it takes targets like the hammer but only limits its body's
 /// speed, since a hinge has no target to drive.
@@ -10,11 +12,11 @@ public class JointTestController : Behaviour
     private Vector3 _lastPoint;
     private HingeJoint? _joint;
     [SerializeField] private Collider? _hammerCollider = null;
-    [SerializeField] private float _rotationSpeed = 5f;
-    [SerializeField] private float _jointSpeed = 10f;
+    [SerializeField] private float _rotationSpeed = HammerSteering.RotationSpeed;
+    [SerializeField] private float _jointSpeed = HammerSteering.JointSpeed;
     [SerializeField] private float _velocityLimit = 100f;
-    [SerializeField] private float _minRadius = 0.5f;
-    [SerializeField] private float _maxRadius = 2f;
+    [SerializeField] private float _minRadius = HammerSteering.MinRadius;
+    [SerializeField] private float _maxRadius = HammerSteering.MaxRadius;
 
     public Vector3 Target
     {
@@ -49,24 +51,14 @@ public class JointTestController : Behaviour
     public void CalculatePhysics(Vector3 target, bool immediateControl)
     {
         _lastPoint = target;
-        if (_rigidbody != null) _rigidbody!.velocity = Vector3.ClampMagnitude(_rigidbody.velocity, _velocityLimit);
+        HammerSteering.LimitSpeed(_rigidbody, _velocityLimit);
     }
 
-    public void IgnoreCollisionWith(Collider? other)
-    {
-        if (_hammerCollider == null || other == null) return;
-        Physics.IgnoreCollision(_hammerCollider!, other!);
-    }
+    public void IgnoreCollisionWith(Collider? other) => HammerSteering.IgnoreCollision(_hammerCollider, other);
 
-    public void Enable()
-    {
-        if (_hammerCollider != null) _hammerCollider!.enabled = true;
-    }
+    public void Enable() => HammerSteering.SwitchCollider(_hammerCollider, true);
 
-    public void Disable()
-    {
-        if (_hammerCollider != null) _hammerCollider!.enabled = false;
-    }
+    public void Disable() => HammerSteering.SwitchCollider(_hammerCollider, false);
 
     public void ConfigureJoint() { }
 }

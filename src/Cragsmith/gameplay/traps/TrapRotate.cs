@@ -2,14 +2,11 @@ namespace Cragsmith.Gameplay;
 
 /// <summary>
 /// A rotor: turns its rigid body by (<see cref="speedX"/>, <see cref="speedY"/>, <see cref="speedZ"/>) degrees
-/// each physics step of the standard 0.02 s length (scaled to the actual step, so a rotor turns as fast per second
-/// whatever the step).
+/// each physics step of the length the engine was set up with (<see cref="Physics.settings"/>), scaled to the actual
+/// step, so a rotor turns as fast per second when the step changes at run time.
 /// </summary>
 public class TrapRotate : Behaviour
 {
-    /// <summary>The step length the per-step speeds are given for.</summary>
-    public const float ReferenceStep = 0.02f;
-
     public float speedX = 1f;
     public float speedY = 1f;
     public float speedZ = 1f;
@@ -20,7 +17,7 @@ public class TrapRotate : Behaviour
     protected override void FixedUpdate()
     {
         if (_rigidbody == null) return;
-        float k = Time.fixedDeltaTime / ReferenceStep;
+        float k = Time.fixedDeltaTime / Physics.settings.fixedTimestep;
         Quaternion turn = Quaternion.Euler(speedX * k, speedY * k, speedZ * k);
         _rigidbody!.MoveRotation(_rigidbody.rotation * turn);
     }

@@ -96,7 +96,7 @@ public sealed class Engine : Behaviour
         return signal;
     }
 
-    private static Engine EnsureInstance()
+    internal static Engine EnsureInstance()
     {
         // A destroyed engine object compares equal to null and is made again.
         if (s_instance == null)

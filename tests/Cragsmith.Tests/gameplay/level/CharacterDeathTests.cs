@@ -1,4 +1,3 @@
-using Cragsmith.Gameplay;
 using Sdk.IK;
 
 namespace Cragsmith.Tests.Gameplay.Level;

@@ -1,8 +1,9 @@
-using Cragsmith.Economy;
+using Assets.game.logic.account;
 using Cragsmith.Gameplay;
+using Cragsmith.Tests.Economy;
+using global::_Skelmor.Content._Programmers.Scripts.Character;
 using Sdk.Realtime;
 using Veltro.Runtime;
-using global::_Skelmor.Content._Programmers.Scripts.Character;
 using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 using CharacterProfile = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterProfile;
 
@@ -87,7 +88,7 @@ public sealed class CharacterSkinsTests
     {
         using var engine = HeadlessEngine.Start();
         RealtimeNetwork.templateLoader = name => Resources.Load<GameObject>(name);
-        Locator.Register<IAccount>(new StartAccount("Me"));
+        Locator.Register<IAccount>(TestAccounts.InMemory("Me"));
         PvpManager manager = PvpManager.instance;
         manager.Connect(offline: true);
         engine.Frame();

@@ -1,5 +1,6 @@
-using Cragsmith.Economy;
+using Assets.game.logic.account;
 using Cragsmith.Gameplay;
+using Cragsmith.Tests.Economy;
 using Sdk.Realtime;
 using Veltro.Runtime;
 
@@ -9,7 +10,7 @@ public sealed class PvpManagerTests
 {
     private static PvpManager JoinedOffline(HeadlessEngine engine)
     {
-        Locator.Register<IAccount>(new StartAccount("Climber", activeCharacter: "Ninja", activeKnife: "Mallet", activeBox: "Steel"));
+        Locator.Register<IAccount>(TestAccounts.InMemory("Climber", character: "Ninja", knife: "Mallet", box: "Steel"));
         PvpManager manager = PvpManager.instance;
         Assert.True(manager.Connect(offline: true));
         engine.Frame();

@@ -2,7 +2,7 @@ using Cragsmith.Gameplay;
 
 namespace Cragsmith.Tests.Gameplay.Objects;
 
-/// <summary>The recorded plays of the chapter's levels (made by LevelBots, --record-level) replayed headless.</summary>
+/// <summary>The recorded plays of the chapter's levels (made by the program's --record-level) replayed headless.</summary>
 public sealed class ChapterReplayTests
 {
     private sealed record Run(List<Vector3> trace, bool won, int deaths, float levelTime);
@@ -17,13 +17,13 @@ public sealed class ChapterReplayTests
         var sessionObject = new GameObject("LevelPlaySession", typeof(LevelPlaySession));
         Object.DontDestroyOnLoad(sessionObject);
         LevelPlaySession session = sessionObject.GetComponent<LevelPlaySession>()!;
-        engine.Frame(LevelRecorder.FrameTime);
+        engine.Frame(Time.fixedDeltaTime);
         GameControl control = Object.FindObjectOfType<GameControl>()!;
         var trace = new List<Vector3>();
-        int frames = (int)(script.Duration / LevelRecorder.FrameTime) + 50;
+        int frames = (int)(script.Duration / Time.fixedDeltaTime) + 50;
         for (int i = 0; i < frames; i++)
         {
-            engine.Frame(LevelRecorder.FrameTime);
+            engine.Frame(Time.fixedDeltaTime);
             if (i % 25 == 0 && control.Character != null) trace.Add(control.Character!.transform.position);
         }
         trace.Add(control.Character!.transform.position);

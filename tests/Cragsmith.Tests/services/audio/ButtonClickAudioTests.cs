@@ -1,5 +1,4 @@
 using Anvil.EventSystems;
-using Anvil.UI;
 using Veltro.Audio;
 
 namespace Cragsmith.Tests.Services.Audio;

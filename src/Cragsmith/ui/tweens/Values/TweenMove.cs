@@ -1,30 +1,17 @@
 namespace Veltro.Tweens;
 
 /// <summary>Moves a transform in its parent's space (<see cref="Space.Self"/>, the default) or in world space.</summary>
-public sealed class TweenMove : TweenEasingBase<Vector3>
+public sealed class TweenMove : TweenInSpace<Vector3>
 {
-    private readonly Transform m_transform;
-    private Space m_space = Space.Self;
+    public TweenMove(Transform transform) : base(transform) { }
 
-    public TweenMove(Transform transform) => m_transform = TweenTransformTarget.Require(transform, nameof(transform));
+    protected override Vector3 Evaluate(float t) => from + (to - from) * t;
 
-    public Transform transform => m_transform;
+    protected override Vector3 Read(bool world) => world ? transform.position : transform.localPosition;
 
-    /// <summary>Self writes the local position, World the world position; any other value writes nothing.</summary>
-    public Space space
+    protected override void Write(Vector3 value, bool world)
     {
-        get => m_space;
-        set
-        {
-            CheckModifyRunningTween();
-            m_space = value;
-        }
-    }
-
-    protected override void DoUpdate(float t)
-    {
-        Vector3 value = from + (to - from) * t;
-        if (m_space == Space.Self) m_transform.localPosition = value;
-        else if (m_space == Space.World) m_transform.position = value;
+        if (world) transform.position = value;
+        else transform.localPosition = value;
     }
 }

@@ -5,27 +5,12 @@ namespace Veltro.Tweens;
 /// the default) or in world space. The turn is found once per start as an angle about an axis, and the curve's
 /// progress scales the angle, so overshooting curves turn past <c>to</c>.
 /// </summary>
-public sealed class TweenRotate : TweenEasingBase<Quaternion>
+public sealed class TweenRotate : TweenInSpace<Quaternion>
 {
-    private readonly Transform m_transform;
-    private Space m_space = Space.Self;
     private float m_angle;
     private Vector3 m_axis = Vector3.UnitY;
 
-    public TweenRotate(Transform transform) => m_transform = TweenTransformTarget.Require(transform, nameof(transform));
-
-    public Transform transform => m_transform;
-
-    /// <summary>Self writes the local rotation, World the world rotation; any other value writes nothing.</summary>
-    public Space space
-    {
-        get => m_space;
-        set
-        {
-            CheckModifyRunningTween();
-            m_space = value;
-        }
-    }
+    public TweenRotate(Transform transform) : base(transform) { }
 
     protected override void DoStart()
     {
@@ -44,10 +29,13 @@ public sealed class TweenRotate : TweenEasingBase<Quaternion>
         m_axis = new Vector3(delta.X, delta.Y, delta.Z) / sinHalf;
     }
 
-    protected override void DoUpdate(float t)
+    protected override Quaternion Evaluate(float t) => from * Quaternion.AngleAxis(m_angle * t, m_axis);
+
+    protected override Quaternion Read(bool world) => world ? transform.rotation : transform.localRotation;
+
+    protected override void Write(Quaternion value, bool world)
     {
-        Quaternion value = from * Quaternion.AngleAxis(m_angle * t, m_axis);
-        if (m_space == Space.Self) m_transform.localRotation = value;
-        else if (m_space == Space.World) m_transform.rotation = value;
+        if (world) transform.rotation = value;
+        else transform.localRotation = value;
     }
 }

@@ -1,0 +1,288 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Anvil;
+
+/// <summary>
+/// Copies engine objects: a game object with its whole tree, or an asset. Serialized fields are copied; references
+/// to objects inside the copied tree point into the copy, references elsewhere stay. Serializable classes, arrays and
+/// lists are copied deeply.
+/// </summary>
+/// <remarks>
+/// This is <c>Instantiate</c>'s copy, beside the content serializer on purpose: both walk the same serialized fields
+/// (<see cref="SerializedFields"/>), but copying through the serializer's text costs many times more (a 200-object
+/// template: about 8 ms against 0.3 ms), so the copy is compiled per type instead; a test writes a template and its
+/// copy and compares the two texts, so the two cannot drift apart.
+/// </remarks>
+public static class ObjectCloner
+{
+    private const int MaxDepth = 10;
+    private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> s_copiers = new();
+
+    internal static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose)
+        where T : Object
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.m_destroyed) throw new ArgumentException("The object to instantiate has been destroyed.", nameof(original));
+        switch (original)
+        {
+            case GameObject go:
+                return (T)(Object)InstantiateTree(go, parent, worldPositionStays, pose).root;
+            case Component component:
+            {
+                (GameObject root, CloneContext context) = InstantiateTree(component.gameObject, parent, worldPositionStays, pose);
+                _ = root;
+                return (T)context.Map(component)!;
+            }
+            default:
+                return (T)CloneAsset(original);
+        }
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> at a pose whose root is inactive, so that the caller can prepare it
+    /// before it wakes with <c>SetActive(true)</c>.
+    /// </summary>
+    public static GameObject InstantiateInactive(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        GameObject root = CopyWithFields(template, CloneContext.For(template));
+        root.SetActiveSelfSilently(false);
+        Place(root, template, null, false, (position, rotation));
+        return root;
+    }
+
+    /// <summary>A detached copy of an asset (a settings or data object), with its serialized fields copied.</summary>
+    public static Object CloneAsset(Object original)
+    {
+        var copy = (Object)ComponentFactory.Create(original.GetType());
+        copy.name = original.name;
+        var context = new CloneContext();
+        context.Add(original, copy);
+        CopyFields(original, copy, context);
+        SerializationCallbacks.AfterDeserialize(copy);
+        return copy;
+    }
+
+    private static (GameObject root, CloneContext context) InstantiateTree(GameObject original, Transform? parent,
+        bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose)
+    {
+        CloneContext context = CloneContext.For(original);
+        GameObject root = CopyWithFields(original, context);
+        Place(root, original, parent, worldPositionStays, pose);
+        if (root.activeInHierarchy) Lifecycle.Activate(root);
+        return (root, context);
+    }
+
+    /// <summary>The whole tree copied with its fields, still inert (no scene, not awake), named as a clone.</summary>
+    private static GameObject CopyWithFields(GameObject original, CloneContext context)
+    {
+        GameObject root = CopyTemplate(original, context);
+        root.name = original.name + "(Clone)";
+        return root;
+    }
+
+    /// <summary>An inert copy of a tree (in no scene, never awake), as nested instances in content files are made.</summary>
+    internal static GameObject CopyAsTemplate(GameObject original) => CopyTemplate(original, CloneContext.For(original));
+
+    private static GameObject CopyTemplate(GameObject original, CloneContext context)
+    {
+        GameObject root = CopyTree(original, context);
+        foreach ((Object source, Object copy) in context.Pairs)
+        {
+            if (source is not Component) continue;
+            CopyFields(source, copy, context);
+            SerializationCallbacks.AfterDeserialize(copy);
+        }
+        foreach ((Object _, Object copy) in context.Pairs)
+            if (copy is Component c) c.OnFieldsCopied();
+        return root;
+    }
+
+    /// <summary>Builds the object tree as an inert template; fields are filled after every object exists.</summary>
+    private static GameObject CopyTree(GameObject source, CloneContext context)
+    {
+        var copy = GameObject.CreateTemplate(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()));
+        copy.tag = source.tag;
+        copy.layer = source.layer;
+        copy.hideFlags = source.hideFlags;
+        copy.SetActiveSelfSilently(source.activeSelf);
+        context.Add(source, copy);
+        context.Add(source.transform, copy.transform);
+        foreach (Component c in source.m_components)
+        {
+            if (c is Transform || c.m_destroyed) continue;
+            var component = (Component)ComponentFactory.Create(c.GetType());
+            component.gameObject = copy;
+            copy.m_components.Add(component);
+            context.Add(c, component);
+        }
+        foreach (Transform child in source.transform.childrenInternal)
+        {
+            if (child.m_destroyed) continue;
+            GameObject childCopy = CopyTree(child.gameObject, context);
+            childCopy.m_isTemplate = false;
+            childCopy.transform.AttachChildSilently(copy.transform);
+        }
+        return copy;
+    }
+
+    private static void Place(GameObject root, GameObject original, Transform? parent, bool worldPositionStays,
+        (Vector3 position, Quaternion rotation)? pose)
+    {
+        Transform t = root.transform;
+        root.m_isTemplate = false;
+        if (parent is not null && !parent.m_destroyed)
+        {
+            t.AttachChildSilently(parent);
+            if (worldPositionStays && pose is null) t.SetPositionAndRotation(original.transform.position, original.transform.rotation);
+        }
+        else
+        {
+            SceneData scene = EngineCore.Current.Scenes.SceneForNewObjects;
+            root.m_scene = scene;
+            scene.AddRoot(root);
+        }
+        if (pose is { } p) t.SetPositionAndRotation(p.position, p.rotation);
+    }
+
+    /// <summary>Copies the serialized fields of one object onto another of the same type.</summary>
+    public static void CopyFields(object source, object target, CloneContext context) =>
+        s_copiers.GetOrAdd(source.GetType(), Compile)(source, target, context);
+
+    private static Action<object, object, CloneContext> Compile(Type type)
+    {
+        ParameterExpression src = Expression.Parameter(typeof(object), "src");
+        ParameterExpression dst = Expression.Parameter(typeof(object), "dst");
+        ParameterExpression ctx = Expression.Parameter(typeof(CloneContext), "ctx");
+        FieldInfo[] fields = SerializedFields.For(type);
+        if (fields.Length == 0) return static (_, _, _) => { };
+        if (type.IsValueType) return (s, d, c) => CopyFieldsByReflection(fields, s, d, c);
+
+        ParameterExpression s = Expression.Variable(type, "s");
+        ParameterExpression d = Expression.Variable(type, "d");
+        var body = new List<Expression>
+        {
+            Expression.Assign(s, Expression.Convert(src, type)),
+            Expression.Assign(d, Expression.Convert(dst, type)),
+        };
+        MethodInfo clone = typeof(CloneContext).GetMethod(nameof(CloneContext.CloneValue))!;
+        foreach (FieldInfo f in fields)
+        {
+            Expression read = Expression.Field(s, f);
+            Expression value = SerializedFields.IsPlainValue(f.FieldType)
+                ? read
+                : Expression.Convert(Expression.Call(ctx, clone, Expression.Convert(read, typeof(object))), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(d, f), value));
+        }
+        return Expression.Lambda<Action<object, object, CloneContext>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
+    }
+
+    private static void CopyFieldsByReflection(FieldInfo[] fields, object source, object target, CloneContext context)
+    {
+        foreach (FieldInfo f in fields)
+        {
+            object? value = f.GetValue(source);
+            f.SetValue(target, SerializedFields.IsPlainValue(f.FieldType) ? value : context.CloneValue(value));
+        }
+    }
+
+    /// <summary>The map from originals to copies during one copy, and the deep copy of values.</summary>
+    public sealed class CloneContext
+    {
+        private readonly Dictionary<Object, Object> m_map;
+        private readonly List<(Object, Object)> m_pairs;
+
+        public CloneContext() : this(4) { }
+
+        private CloneContext(int capacity)
+        {
+            m_map = new Dictionary<Object, Object>(capacity, ReferenceEqualityComparer.Instance);
+            m_pairs = new List<(Object, Object)>(capacity);
+        }
+
+        /// <summary>A context sized for the whole tree, so that copying a big template does not regrow its maps.</summary>
+        internal static CloneContext For(GameObject root) => new(CountObjects(root));
+
+        private static int CountObjects(GameObject go)
+        {
+            int count = 1 + go.m_components.Count;
+            foreach (Transform child in go.transform.childrenInternal) count += CountObjects(child.gameObject);
+            return count;
+        }
+        private int m_depth;
+
+        public IReadOnlyList<(Object source, Object copy)> Pairs => m_pairs;
+
+        public void Add(Object source, Object copy)
+        {
+            m_map[source] = copy;
+            m_pairs.Add((source, copy));
+        }
+
+        public Object? Map(Object? source) =>
+            source is null ? null : m_map.TryGetValue(source, out Object? copy) ? copy : source;
+
+        /// <summary>Copies a serialized value: references into the copied tree are remapped, containers copied.</summary>
+        public object? CloneValue(object? value)
+        {
+            switch (value)
+            {
+                case null:
+                    return null;
+                case Object o:
+                    return Map(o);
+                case string:
+                    return value;
+            }
+            Type type = value.GetType();
+            if (SerializedFields.IsPlainValue(type)) return value;
+            if (m_depth >= MaxDepth) return null;
+            m_depth++;
+            try
+            {
+                if (value is Array array)
+                {
+                    var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                    for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i)), i);
+                    return copy;
+                }
+                if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+                {
+                    IList copy = s_listFactories.GetOrAdd(type, CompileListFactory)(list.Count);
+                    foreach (object? item in list) copy.Add(CloneValue(item));
+                    return copy;
+                }
+                if (!SerializedFields.IsSerializable(type) && !type.IsClass) return value;
+                object target = type.IsValueType ? RuntimeHelpers.GetUninitializedObject(type) : NewInstance(type);
+                CopyFields(value, target, this);
+                SerializationCallbacks.AfterDeserialize(target);
+                return target;
+            }
+            finally
+            {
+                m_depth--;
+            }
+        }
+
+        private static readonly ConcurrentDictionary<Type, bool> s_hasDefaultConstructor = new();
+        private static readonly ConcurrentDictionary<Type, Func<int, IList>> s_listFactories = new();
+
+        /// <summary>A new instance by its parameterless constructor, or without one when it has none.</summary>
+        internal static object NewInstance(Type type) =>
+            s_hasDefaultConstructor.GetOrAdd(type, static t =>
+                t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
+                ? ComponentFactory.Create(type)
+                : RuntimeHelpers.GetUninitializedObject(type);
+
+        private static Func<int, IList> CompileListFactory(Type listType)
+        {
+            ParameterExpression capacity = Expression.Parameter(typeof(int), "capacity");
+            ConstructorInfo ctor = listType.GetConstructor([typeof(int)])!;
+            return Expression.Lambda<Func<int, IList>>(Expression.Convert(Expression.New(ctor, capacity), typeof(IList)), capacity).Compile();
+        }
+    }
+}

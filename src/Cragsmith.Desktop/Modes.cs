@@ -1,0 +1,83 @@
+using Anvil.Raylib;
+using Cragsmith.App;
+
+namespace Cragsmith.Desktop;
+
+/// <summary>What the program does for each <see cref="LaunchMode"/>, once its options are checked; it reports to the writers it is given.</summary>
+internal sealed class Modes(TextWriter output, TextWriter error)
+{
+    /// <summary>Runs a scene in the window, or headless with the null backend.</summary>
+    public int Run(LaunchOptions options, bool headless)
+    {
+        // The window library ends the process when it cannot reach a display, so without one the null backend runs.
+        RaylibBackend? window = headless ? null : new RaylibBackend(new WindowOptions { Title = Product.Identity.WindowTitle });
+        IBackend backend = window is null ? new NullBackend() : window;
+        InputScript? replay = options.InputPath is { } inputPath ? InputScript.Load(inputPath) : null;
+        ScriptedInputBackend? scripted = replay is not null || options.RecordPath is not null
+            ? new ScriptedInputBackend(backend, replay, options.RecordPath is null ? null : new InputScript())
+            : null;
+        if (scripted is not null) backend = scripted;
+        IAudioDevice? audio = null;
+        try
+        {
+            var host = new EngineHost(backend, Product.Identity, frameTime: options.FrameTime);
+            if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
+            SceneManager.LoadScene(options.Scene);
+            if (options.Level) Object.DontDestroyOnLoad(new GameObject("LevelPlaySession", typeof(Gameplay.LevelPlaySession)));
+            int frames = host.Run(options.Frames > 0 ? options.Frames : headless ? 1 : 0);
+            output.WriteLine($"Ran {frames} frames{(headless ? " headless" : "")}.");
+            if (scripted?.Recording is { } recording && options.RecordPath is { } recordPath)
+            {
+                AtomicFile.WriteAllText(recordPath, recording.Write());
+                output.WriteLine($"Wrote {recording.Entries.Count} input events to {Path.GetFullPath(recordPath)}.");
+            }
+            if (options.ScreenshotPath is { } path)
+            {
+                if (!backend.SaveScreenshot(path))
+                {
+                    error.WriteLine($"The screenshot could not be written to {Path.GetFullPath(path)}.");
+                    return ProgramCommandLine.Failed;
+                }
+                output.WriteLine($"Saved a screenshot to {Path.GetFullPath(path)}.");
+            }
+            return ProgramCommandLine.Done;
+        }
+        finally
+        {
+            audio?.Dispose();
+            window?.Dispose();
+        }
+    }
+
+    public static int CheckContent(TextWriter output, TextWriter error)
+    {
+        List<string> problems = ContentCheck.Run(Application.contentPath);
+        foreach (string problem in problems) error.WriteLine(problem);
+        output.WriteLine(problems.Count == 0 ? $"Content is sound: {Application.contentPath}" : $"{problems.Count} content errors.");
+        return problems.Count == 0 ? ProgramCommandLine.Done : ProgramCommandLine.Failed;
+    }
+
+    public int RecordLevel(string scene, string path)
+    {
+        using var engine = Anvil.Testing.HeadlessEngine.Start();
+        Recording.LevelBot bot = Recording.LevelBots.For(scene);
+        InputScript script = Recording.LevelRecorder.Record(scene, bot, dt => engine.Frame(dt), () => engine.Clock.Now,
+            trace: Environment.GetEnvironmentVariable("CRAGSMITH_TRACE") is null ? null : output.WriteLine);
+        AtomicFile.WriteAllText(path, script.Write());
+        var control = Object.FindObjectOfType<Gameplay.GameControl>()!;
+        var session = Object.FindObjectOfType<Gameplay.LevelPlaySession>()!;
+        output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {Path.GetFullPath(path)}; " +
+            $"the box ended at {control.Character!.transform.position} on step '{bot.StepName}', won {session.won}, deaths {session.deaths}.");
+        return ProgramCommandLine.Done;
+    }
+
+    public int RecordClimb(string path)
+    {
+        using var engine = Anvil.Testing.HeadlessEngine.Start();
+        InputScript script = Recording.ClimbRecorder.Record(dt => engine.Frame(dt), () => engine.Clock.Now);
+        AtomicFile.WriteAllText(path, script.Write());
+        Vector3 end = Object.FindObjectOfType<Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController>()!.transform.position;
+        output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {Path.GetFullPath(path)}; the box ended at {end}.");
+        return ProgramCommandLine.Done;
+    }
+}

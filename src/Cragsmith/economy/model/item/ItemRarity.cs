@@ -1,0 +1,8 @@
+namespace Assets.game.model.item;
+
+public enum ItemRarity
+{
+    Common = 0,
+    Rare = 1,
+    Epic = 2,
+}

@@ -1,0 +1,6 @@
+namespace Veltro.Arch.View;
+
+/// <summary>Marks the views that animate their own show and hide.</summary>
+public interface IAnimatedView
+{
+}

@@ -1,0 +1,39 @@
+namespace Sdk.Analytics;
+
+/// <summary>
+/// Stand-in for the install-attribution SDK: a developer key, an application id, and the start. The key is kept for
+/// tests but never logged; the start is logged with the application id.
+/// </summary>
+/// <remarks>Main thread only. Every engine start forgets the key, the id and the start.</remarks>
+public static class AppsFlyerSdk
+{
+    static AppsFlyerSdk() => EngineReset.Register(static () =>
+    {
+        devKey = null;
+        appId = null;
+        startedWithKey = null;
+    });
+
+    /// <summary>The developer key last set.</summary>
+    public static string? devKey { get; private set; }
+
+    /// <summary>The application id last set.</summary>
+    public static string? appId { get; private set; }
+
+    /// <summary>The developer key the SDK was last started with; none before the first start.</summary>
+    public static string? startedWithKey { get; private set; }
+
+    public static bool isStarted => startedWithKey is not null;
+
+    public static void SetDevKey(string? key) => devKey = key;
+
+    public static void SetAppId(string? id) => appId = id;
+
+    public static void StartSDK(string? key)
+    {
+        startedWithKey = key ?? "";
+        Debug.LogTagged(LogType.Log, "AppsFlyer", string.IsNullOrEmpty(key)
+            ? "started without a developer key for app '" + appId + "'"
+            : "started for app '" + appId + "'");
+    }
+}

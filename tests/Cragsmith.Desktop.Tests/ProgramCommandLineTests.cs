@@ -1,0 +1,125 @@
+namespace Cragsmith.Desktop.Tests;
+
+public sealed class ProgramCommandLineTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "cragsmith-cli-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramCommandLineTests() => Directory.CreateDirectory(m_folder);
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    private static (LaunchOptions? options, int exit, string output, string error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        (LaunchOptions? options, int exit) = new ProgramCommandLine().Parse(args, output, error);
+        return (options, exit, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void NoOptions_RunTheDemoInTheWindowUntilItCloses()
+    {
+        (LaunchOptions? options, int exit, _, string error) = Parse();
+        Assert.Equal(0, exit);
+        Assert.Equal(new LaunchOptions(), options);
+        Assert.Empty(error);
+    }
+
+    [Fact]
+    public void Help_ListsEveryOptionAndExitsZero()
+    {
+        (LaunchOptions? options, int exit, string output, _) = Parse("--help");
+        Assert.Null(options);
+        Assert.Equal(0, exit);
+        foreach (string option in new[] { "--headless", "--frames", "--screenshot", "--scene", "--level", "--frame-time", "--input", "--record", "--check-content", "--record-climb", "--record-level" })
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void TypedOptions_AreRead()
+    {
+        (LaunchOptions? options, int exit, _, _) = Parse("--level", "Crag01", "--frames", "120", "--frame-time", "0.02", "--input", "a.input", "--record", "b.input", "--headless");
+        Assert.Equal(0, exit);
+        Assert.Equal(new LaunchOptions
+        {
+            Scene = "Crag01", Level = true, Frames = 120, FrameTime = 0.02, InputPath = "a.input", RecordPath = "b.input", Headless = true,
+        }, options);
+    }
+
+    [Theory]
+    [InlineData("--record-level", "Crag02", "out.input")]
+    [InlineData("--record-level", "Crag02 out.input")]
+    public void RecordLevel_TakesANameAndAFile(params string[] args)
+    {
+        string[] split = args.SelectMany(static a => a.Split(' ')).ToArray();
+        (LaunchOptions? options, int exit, _, _) = Parse(split);
+        Assert.Equal(0, exit);
+        Assert.Equal((LaunchMode.RecordLevel, "Crag02", "out.input"), (options!.Mode, options.Scene, options.OutputPath));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unrecognized")]
+    [InlineData("--frames", "Required argument missing")]
+    [InlineData("--frames x", "Cannot parse argument 'x'")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames -3", "at least 1")]
+    [InlineData("--frame-time 0", "above 0")]
+    [InlineData("--frame-time 1.5", "above 0")]
+    [InlineData("--frame-time abc", "Cannot parse argument 'abc'")]
+    [InlineData("--scene ../Secrets", "no folders")]
+    [InlineData("--record-level Crag02", "Required argument missing")]
+    [InlineData("--check-content --record-climb x.input", "cannot be used together")]
+    [InlineData("--check-content --frames 3", "runs on its own")]
+    [InlineData("--scene Demo --level Crag01", "give one")]
+    [InlineData("--headless --screenshot a.png", "needs the window")]
+    public void AUsageError_IsNamedAndExitsTwo(string line, string expected)
+    {
+        (LaunchOptions? options, int exit, _, string error) = Parse(line.Split(' '));
+        Assert.Null(options);
+        Assert.Equal(2, exit);
+        Assert.Contains(expected, error);
+        Assert.Contains("--help", error);
+    }
+
+    [Fact]
+    public void Checks_PassForTheShippedContentAndAWritableFolder()
+    {
+        var options = new LaunchOptions { Scene = "TestClimb", InputPath = Path.Combine(AppContext.BaseDirectory, "recordings", "TestClimb.input"), RecordPath = Path.Combine(m_folder, "new", "run.input"), ScreenshotPath = Path.Combine(m_folder, "shot.png") };
+        Assert.Empty(ProgramCommandLine.Check(options, hasDisplay: true));
+    }
+
+    [Fact]
+    public void Checks_ListEveryProblemBeforeTheRun()
+    {
+        string file = Path.Combine(m_folder, "a-file");
+        File.WriteAllText(file, "");
+        string badInput = Path.Combine(m_folder, "bad.input");
+        File.WriteAllText(badInput, "0.1 tap 1 2\n");
+        var options = new LaunchOptions { Scene = "Nowhere", InputPath = badInput, RecordPath = Path.Combine(file, "run.input"), ScreenshotPath = m_folder };
+        List<string> problems = ProgramCommandLine.Check(options, hasDisplay: false);
+        Assert.Collection(problems,
+            p => Assert.Contains("no scene named 'Nowhere'", p),
+            p => Assert.Contains("bad.input:1", p),
+            p => Assert.Contains("is a folder", p),
+            p => Assert.Contains("is a file", p),
+            p => Assert.Contains("there is no display", p));
+    }
+
+    [Theory]
+    [InlineData("Crag02", true)]
+    [InlineData("Crag01", false)]
+    public void RecordLevel_NeedsALevelABotPlays(string level, bool fine)
+    {
+        var options = new LaunchOptions { Mode = LaunchMode.RecordLevel, Scene = level, OutputPath = Path.Combine(m_folder, "x.input") };
+        List<string> problems = ProgramCommandLine.Check(options, hasDisplay: false);
+        Assert.Equal(fine, problems.Count == 0);
+        if (!fine) Assert.Contains("No scripted bot plays the level 'Crag01'", Assert.Single(problems));
+    }
+
+    [Fact]
+    public void AMissingInputFile_IsAReportedError()
+    {
+        var options = new LaunchOptions { InputPath = Path.Combine(m_folder, "missing.input") };
+        Assert.Contains("cannot be replayed", Assert.Single(ProgramCommandLine.Check(options, hasDisplay: false)));
+    }
+}
