@@ -113,7 +113,7 @@ public sealed class DataFile(string path, string title)
         }
     }
 
-    /// <summary>The failures a disk gives: missing, locked, full or read-only places, refused access, bad names.</summary>
-    internal static bool IsFileError(Exception e) =>
+    /// <summary>Whether <paramref name="e"/> is a failure a disk gives: a missing, locked, full or read-only place, refused access, a bad name.</summary>
+    public static bool IsFileError(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException;
 }
