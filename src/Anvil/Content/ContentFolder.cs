@@ -34,7 +34,8 @@ internal static class ContentFolder
         foreach (FileSystemInfo info in directory.EnumerateFileSystemInfos("*", options))
         {
             string relative = prefix + info.Name;
-            if (info.LinkTarget is null)
+            // The enumeration already knows which entries are links: only those cost a look at their target.
+            if ((info.Attributes & FileAttributes.ReparsePoint) == 0 || info.LinkTarget is null)
             {
                 if (info is DirectoryInfo sub) Walk(root, sub, Path.Combine(realDirectory, info.Name), relative + "/", visited, entries);
                 else entries.Add(new Entry(relative, null));

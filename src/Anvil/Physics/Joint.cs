@@ -114,7 +114,6 @@ public abstract class Joint : Component, IContentValidator
         return (a, c);
     }
 
-    /// <summary>Creates the Jitter2 constraints; body 1 is the connected body (or the world's null body), body 2 this one.</summary>
     void IContentValidator.Validate(ContentValidation check) => Validate(check);
 
     /// <summary>Checks the numbers a content file gave the joint (see <see cref="IContentValidator"/>).</summary>
@@ -125,6 +124,7 @@ public abstract class Joint : Component, IContentValidator
         check.Direction(ref m_axis, nameof(m_axis), Vector3.UnitX);
     }
 
+    /// <summary>Creates the Jitter2 constraints; body 1 is the connected body (or the world's null body), body 2 this one.</summary>
     internal abstract void Build(JWorld world, JBody connected, JBody own, Rigidbody body, Rigidbody? connectedBody);
 
     /// <summary>Before each step while built: write targets or limits that may have changed.</summary>

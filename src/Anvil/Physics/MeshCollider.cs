@@ -43,6 +43,11 @@ public class MeshCollider : Collider, IContentValidator
     {
         for (int i = 0; i < m_vertices.Length; i++) check.Length(ref m_vertices[i], $"{nameof(m_vertices)}[{i}]", Vector3.Zero);
         if (m_triangles.Length % 3 != 0) check.Error($"a mesh needs three indices per triangle, not {m_triangles.Length}");
+        if (m_vertices.Length == 0 && m_triangles.Length > 0)
+        {
+            check.Error($"a mesh has {m_triangles.Length} triangle indices and no vertices; it is left empty");
+            m_triangles = [];
+        }
         for (int i = 0; i < m_triangles.Length; i++) check.Range(ref m_triangles[i], $"{nameof(m_triangles)}[{i}]", 0, m_vertices.Length - 1, 0);
     }
 

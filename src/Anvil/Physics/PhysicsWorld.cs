@@ -364,7 +364,7 @@ public sealed partial class PhysicsWorld : IDisposable
         shape.CalculateBoundingBox(Jitter2.LinearMath.JQuaternion.Identity, Jitter2.LinearMath.JVector.Zero, out Jitter2.LinearMath.JBoundingBox box);
         Vector3 min = box.Min.ToNumerics(), max = box.Max.ToNumerics();
         if (!IsFinite(min) || !IsFinite(max) || MaxAbs(min) > MaxExtent || MaxAbs(max) > MaxExtent)
-            throw new ArgumentOutOfRangeException(nameof(shape), $"its bounds {min} to {max} pass the limit of {MaxExtent:G} units");
+            throw new ArgumentException($"its bounds {min} to {max} pass the limit of {MaxExtent:G} units");
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
