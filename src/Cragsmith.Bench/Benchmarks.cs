@@ -20,6 +20,7 @@ internal static class Benchmarks
         ["window-canvas"] = WindowCanvasBenchmark.Run,
         ["instantiate"] = InstantiateBenchmark.Run,
         ["tweens"] = TweensBenchmark.Run,
+        ["list-scroll"] = ListScrollBenchmark.Run,
         ["data"] = DataServicesBenchmark.Run,
         ["window-effects"] = EffectsBenchmark.RunWindow,
     };

@@ -17,7 +17,8 @@ internal static class Lifecycle
             WakeComponent(components[i]);
         }
         if (go.transform.childCount == 0) return;
-        foreach (Transform child in go.transform.childrenInternal.ToArray())
+        using var children = ChildSnapshot.Of(go.transform);
+        foreach (Transform child in children.span)
         {
             if (!go.activeInHierarchy) return;
             if (ReferenceEquals(child.parentInternal, go.transform)) Activate(child.gameObject);
@@ -35,7 +36,9 @@ internal static class Lifecycle
             if (c.m_live) GoDormant(c);
             if (c is Behaviour b) b.StopAllCoroutines();
         }
-        foreach (Transform child in go.transform.childrenInternal.ToArray())
+        if (go.transform.childCount == 0) return;
+        using var children = ChildSnapshot.Of(go.transform);
+        foreach (Transform child in children.span)
             if (child.gameObject.activeSelf) Deactivate(child.gameObject);
     }
 

@@ -8,6 +8,7 @@ public sealed class DemoScenesTests
     [InlineData("Demo")]
     [InlineData("CanvasDemo")]
     [InlineData("EffectsDemo")]
+    [InlineData("ListDemo")]
     public void ADemoScene_RunsWithoutAnError(string scene)
     {
         using var engine = HeadlessEngine.Start();

@@ -12,13 +12,13 @@ public class ViewAnimationDriver : Behaviour
     public virtual Future Show(IView view)
     {
         view.gameObject.SetActive(true);
-        return Future.Value();
+        return ShownFuture.Done;
     }
 
     /// <summary>Deactivates <paramref name="view"/>'s object; the future has already completed.</summary>
     public virtual Future Hide(IView view)
     {
         view.gameObject.SetActive(false);
-        return Future.Value();
+        return ShownFuture.Done;
     }
 }

@@ -196,7 +196,7 @@ public abstract class UIView<TModel> : UIBehaviour, IView<TModel>, IViewTreeElem
         try
         {
             gameObject.SetActive(active);
-            return Future.Value();
+            return ShownFuture.Done;
         }
         catch (Exception e)
         {
