@@ -11,6 +11,10 @@ internal static class Texts
 
     public static readonly Gen<char> Char = Gen.Frequency((6, Gen.Char[Alphabet]), (1, Gen.Char));
 
+    /// <summary>Floats with NaN, the infinities, the extremes and the smallest ones among them.</summary>
+    public static readonly Gen<float> Float = Gen.Frequency((6, Gen.Float),
+        (1, Gen.Int[0, 6].Select(i => new[] { float.NaN, float.PositiveInfinity, float.NegativeInfinity, float.MaxValue, float.MinValue, float.Epsilon, -0f }[i])));
+
     /// <summary>Texts of up to 160 characters, mostly from the characters that matter to a reader.</summary>
     public static readonly Gen<string> Random = Char.Array[0, 160].Select(chars => new string(chars));
 

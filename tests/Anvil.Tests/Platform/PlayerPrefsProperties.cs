@@ -41,7 +41,7 @@ public sealed class PlayerPrefsProperties
     [Fact]
     public void AnyValues_ComeBackAfterASaveAndARestart()
     {
-        Gen<(string key, int kind, int number, float real, string text)> entry = Gen.Select(Text, Gen.Int[0, 2], Gen.Int, Gen.Float, Text);
+        Gen<(string key, int kind, int number, float real, string text)> entry = Gen.Select(Text, Gen.Int[0, 2], Gen.Int, Texts.Float, Text);
         Property.ForAll(entry.Array[0, 10], entries =>
         {
             using var engine = HeadlessEngine.Start();

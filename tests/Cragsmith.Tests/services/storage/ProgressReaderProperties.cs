@@ -68,7 +68,7 @@ public sealed class ProgressReaderProperties
     [Fact]
     public void AnyValues_SavedAndLoaded_ComeBackAsTheFileWritesThem()
     {
-        Gen<(string key, int kind, float number, string text)> entry = Gen.Select(Text, Gen.Int[0, 2], Gen.Float, Text);
+        Gen<(string key, int kind, float number, string text)> entry = Gen.Select(Text, Gen.Int[0, 2], Texts.Float, Text);
         Property.ForAll(entry.Array[0, 12], entries =>
         {
             using var engine = HeadlessEngine.Start();
