@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Anvil;
 
@@ -14,7 +15,16 @@ internal static class ComponentFactory
     public static object Create(Type type)
     {
         if (!s_checked.ContainsKey(type)) Check(type);
-        return Activator.CreateInstance(type, nonPublic: true)!;
+        try
+        {
+            return Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            // The constructor's own exception, as a direct call would throw it.
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
     }
 
     private static void Check(Type type)
