@@ -24,12 +24,16 @@ internal sealed class Modes(TextWriter output, TextWriter error)
             if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
             SceneManager.LoadScene(options.Scene);
             if (options.Level) Object.DontDestroyOnLoad(new GameObject("LevelPlaySession", typeof(Gameplay.LevelPlaySession)));
-            int frames = host.Run(options.Frames > 0 ? options.Frames : headless ? 1 : 0);
+            int maxFrames = options.Frames > 0 ? options.Frames : headless ? 1 : 0;
+            if (window is not null && options.ScreenshotPath is not null) KeepLastFrame(host, window, maxFrames);
+            int frames = host.Run(maxFrames);
             output.WriteLine($"Ran {frames} frames{(headless ? " headless" : "")}.");
+            int exit = ProgramCommandLine.Done;
             if (scripted?.Recording is { } recording && options.RecordPath is { } recordPath)
             {
-                AtomicFile.WriteAllText(recordPath, recording.Write());
-                output.WriteLine($"Wrote {recording.Entries.Count} input events to {Path.GetFullPath(recordPath)}.");
+                string? written = OutputFile.Write(recordPath, recording.Write(), "the recording", error);
+                if (written != Path.GetFullPath(recordPath)) exit = ProgramCommandLine.Failed;
+                if (written is not null) output.WriteLine($"Wrote {recording.Entries.Count} input events to {written}.");
             }
             if (options.ScreenshotPath is { } path)
             {
@@ -40,13 +44,26 @@ internal sealed class Modes(TextWriter output, TextWriter error)
                 }
                 output.WriteLine($"Saved a screenshot to {Path.GetFullPath(path)}.");
             }
-            return ProgramCommandLine.Done;
+            return exit;
         }
         finally
         {
             audio?.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The window draws straight to the screen, so the frame a screenshot saves is kept as it is drawn: the last of
+    /// the run, or every frame of a run that lasts until the window is closed.
+    /// </summary>
+    private static void KeepLastFrame(EngineHost host, RaylibBackend window, int maxFrames)
+    {
+        if (maxFrames <= 1) window.CaptureNextFrame();
+        host.AfterFrame += frame =>
+        {
+            if (maxFrames <= 0 || frame == maxFrames - 1) window.CaptureNextFrame();
+        };
     }
 
     public static int CheckContent(TextWriter output, TextWriter error)
@@ -63,12 +80,13 @@ internal sealed class Modes(TextWriter output, TextWriter error)
         Recording.LevelBot bot = Recording.LevelBots.For(scene);
         InputScript script = Recording.LevelRecorder.Record(scene, bot, dt => engine.Frame(dt), () => engine.Clock.Now,
             trace: Environment.GetEnvironmentVariable("CRAGSMITH_TRACE") is null ? null : output.WriteLine);
-        AtomicFile.WriteAllText(path, script.Write());
+        string? written = OutputFile.Write(path, script.Write(), "the recording", error);
         var control = Object.FindObjectOfType<Gameplay.GameControl>()!;
         var session = Object.FindObjectOfType<Gameplay.LevelPlaySession>()!;
-        output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {Path.GetFullPath(path)}; " +
-            $"the box ended at {control.Character!.transform.position} on step '{bot.StepName}', won {session.won}, deaths {session.deaths}.");
-        return ProgramCommandLine.Done;
+        if (written is not null)
+            output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {written}; " +
+                $"the box ended at {control.Character!.transform.position} on step '{bot.StepName}', won {session.won}, deaths {session.deaths}.");
+        return written == Path.GetFullPath(path) ? ProgramCommandLine.Done : ProgramCommandLine.Failed;
     }
 
     public int RecordClimb(string path)
@@ -76,9 +94,9 @@ internal sealed class Modes(TextWriter output, TextWriter error)
         using var engine = Anvil.Testing.HeadlessEngine.Start();
         InputScript script = Recording.ClimbRecorder.Record(dt => engine.Frame(dt), () => engine.Clock.Now,
             trace: Environment.GetEnvironmentVariable("CRAGSMITH_TRACE") is null ? null : output.WriteLine);
-        AtomicFile.WriteAllText(path, script.Write());
+        string? written = OutputFile.Write(path, script.Write(), "the recording", error);
         Vector3 end = Object.FindObjectOfType<Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController>()!.transform.position;
-        output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {Path.GetFullPath(path)}; the box ended at {end}.");
-        return ProgramCommandLine.Done;
+        if (written is not null) output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {written}; the box ended at {end}.");
+        return written == Path.GetFullPath(path) ? ProgramCommandLine.Done : ProgramCommandLine.Failed;
     }
 }

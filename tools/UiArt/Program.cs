@@ -1,4 +1,5 @@
-// Draws the canvas placeholder art into one atlas picture and writes the atlas asset that names its sprites.
+// Draws the canvas placeholder art and the screens' kit into atlas pictures, and writes the atlas assets that name
+// their sprites.
 // Usage: dotnet run --project tools/UiArt -- [content/Resources/UI]
 using UiArt;
 
@@ -78,6 +79,14 @@ atlas.Add("hammer", 64, 64, 0, (x, y) =>
 
 atlas.Save(Path.Combine(folder, "Atlas.png"), Path.Combine(folder, "Atlas.asset"), "UI/Atlas");
 Console.WriteLine($"Wrote {atlas.Count} sprites to {folder}.");
+
+// The screens' kit: panels, buttons, pills, rarity tiles and coloured icons.
+var kit = new ColorAtlas(1024, 1024);
+Kit.Draw(kit);
+kit.Save(Path.Combine(folder, "Kit.png"), Path.Combine(folder, "Kit.asset"), "UI/Kit",
+    "// The screens' kit art, drawn by tools/UiArt; refer to a sprite as \"UI/Kit:name\". Grey sprites take the image\n" +
+    "// colour as their tint; the rarity tiles and the icons carry their own colours. Borders are the nine-slice insets.");
+Console.WriteLine($"Wrote {kit.Count} kit sprites to {folder}.");
 
 namespace UiArt
 {

@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_onBeginCollide = OnBeginCollide;
         m_world.PreSubStep += OnPreSubStep;
         m_world.PostSubStep += OnPostSubStep;
+        JitterPools.Prime(m_world);
     }
 
     /// <summary>The world of <paramref name="core"/>, made and hooked into its frame on first use.</summary>
@@ -88,6 +89,21 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Whether queries report triggers when they ask <see cref="QueryTriggerInteraction.UseGlobal"/>. Default true.</summary>
     public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// Whether bodies at rest fall asleep (leave the solver until something touches or wakes them). Default true;
+    /// turning it off wakes every body and keeps them awake.
+    /// </summary>
+    public bool sleeping
+    {
+        get => m_world.AllowDeactivation;
+        set
+        {
+            m_world.AllowDeactivation = value;
+            if (!value)
+                for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].m_jbody?.SetActivationState(true);
+        }
+    }
 
     public int bodyCount => m_bodies.Count;
     public int colliderCount => m_colliders.Count;
@@ -139,6 +155,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (body.m_jbody is not null) return;
         JBody jb = m_world.CreateRigidBody();
+        JitterPools.Presize(jb);
         body.m_world = this;
         body.m_jbody = jb;
         body.m_id = body.GetInstanceID();
@@ -224,8 +241,12 @@ public sealed partial class PhysicsWorld : IDisposable
             body.m_syncedVersion = t.version;
             return;
         }
+        Quaternion rotation = Quaternion.Normalize(t.rotation);
         jb.Position = t.position.ToJ();
-        jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
+        // The position write already moved the bounds, dropped the contacts and woke the body: an orientation
+        // that did not change would only do it all again.
+        if (jb.Orientation.ToNumerics() != rotation) jb.Orientation = rotation.ToJ();
+        body.m_teleportedAtPass = m_triggerPasses;
         body.m_previousPosition = t.position;
         body.m_previousRotation = t.rotation;
         body.m_syncedVersion = t.version;
@@ -305,6 +326,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.m_jbody = null;
             return;
         }
+        c.m_movedAtPass = m_triggerPasses;
         if (host is not null && !c.canMove)
         {
             Debug.LogError($"The {c.GetType().Name} of '{c.name}' cannot move with the rigid body of '{host.name}'; it is left out of the world.", c);
@@ -316,6 +338,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (host is null)
         {
             jb = m_world.CreateRigidBody();
+            JitterPools.Presize(jb);
             jb.MotionType = MotionType.Static;
             jb.Tag = c;
             jb.Position = t.position.ToJ();
@@ -333,16 +356,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.m_host = host;
         c.m_jbody = jb;
         m_shapeBuffer.Clear();
-        try
-        {
-            c.BuildShapes(m_shapeBuffer, c.m_builtScale, c.m_builtOffset, c.m_builtRotation);
-        }
-        catch (Exception e) when (e is ArgumentException or ArithmeticException)
-        {
-            // The library refuses a shape it cannot use (a size that is not a finite number): the collider has none.
-            m_shapeBuffer.Clear();
-            Report(c, "shape", e.Message);
-        }
+        BuildShapes(c);
         for (int i = 0; i < m_shapeBuffer.Count; i++)
         {
             RigidBodyShape shape = m_shapeBuffer[i];
@@ -356,6 +370,51 @@ public sealed partial class PhysicsWorld : IDisposable
             InsertById(host.m_riders, c, static x => x.m_id);
             UpdateMass(host);
         }
+    }
+
+    /// <summary>
+    /// The collider's shapes into the buffer; a size the physics library refuses (not finite, too large once scaled)
+    /// leaves the collider without shapes and is reported with its object, so that nothing else in the world breaks.
+    /// </summary>
+    private void BuildShapes(Collider c)
+    {
+        try
+        {
+            c.BuildShapes(m_shapeBuffer, c.m_builtScale, c.m_builtOffset, c.m_builtRotation);
+            for (int i = 0; i < m_shapeBuffer.Count; i++) CheckShape(m_shapeBuffer[i]);
+            c.m_buildFailed = false;
+        }
+        catch (Exception e) when (e is ArgumentException or ArithmeticException)
+        {
+            m_shapeBuffer.Clear();
+            // A collider rebuilt while it stays unusable (resized, a new host, a moved parent) is reported once.
+            if (c.m_buildFailed) return;
+            c.m_buildFailed = true;
+            Debug.LogError($"The {c.GetType().Name} of '{c.gameObject.path}' cannot take part in physics ({FirstLine(e.Message)}, " +
+                $"world scale {c.m_builtScale}); it is left out of the world.", c);
+        }
+    }
+
+    /// <summary>
+    /// The largest coordinate or size, in units, the world takes: beyond it the physics library's contact and inertia
+    /// arithmetic overflows a 32-bit float. Content beyond it is refused when read.
+    /// </summary>
+    internal const float MaxExtent = 1e6f;
+
+    private static void CheckShape(RigidBodyShape shape)
+    {
+        shape.CalculateBoundingBox(Jitter2.LinearMath.JQuaternion.Identity, Jitter2.LinearMath.JVector.Zero, out Jitter2.LinearMath.JBoundingBox box);
+        Vector3 min = box.Min.ToNumerics(), max = box.Max.ToNumerics();
+        if (!IsFinite(min) || !IsFinite(max) || MaxAbs(min) > MaxExtent || MaxAbs(max) > MaxExtent)
+            throw new ArgumentException($"its bounds {min} to {max} pass the limit of {MaxExtent:G} units");
+    }
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    private static string FirstLine(string message)
+    {
+        int end = message.IndexOf('\n');
+        return (end < 0 ? message : message[..end]).TrimEnd();
     }
 
     private void Detach(Collider c)

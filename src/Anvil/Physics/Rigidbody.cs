@@ -13,7 +13,7 @@ namespace Anvil;
 /// transform shows it after each step (blended between steps when <see cref="interpolation"/> is on). Setting the
 /// transform moves the body there before the next step (a teleport: velocity kept, contacts rebuilt). Main thread only.
 /// </remarks>
-public class Rigidbody : Component
+public class Rigidbody : Component, IContentValidator
 {
     [SerializeField] private float m_mass = 1f;
     [SerializeField] private float m_drag;
@@ -27,6 +27,8 @@ public class Rigidbody : Component
     internal JBody? m_jbody;
     internal PhysicsWorld? m_world;
     internal int m_syncedVersion = int.MinValue;
+    internal int m_teleportedAtPass;   // the trigger pass after which a script last put the body somewhere
+    internal bool m_asleepAtLastPass;  // the body slept through the last trigger pass
     internal int m_id;
     internal int m_depth;     // transform depth, so parents' poses are written before their children's
     internal bool m_kinematicMoved;   // a MovePosition or MoveRotation drove this kinematic body in the last step
@@ -264,6 +266,13 @@ public class Rigidbody : Component
     internal override void EngineEnable() => PhysicsWorld.For(EngineCore.Current).AddBody(this);
 
     internal override void EngineDisable() => m_world?.RemoveBody(this);
+
+    void IContentValidator.Validate(ContentValidation check)
+    {
+        check.Range(ref m_mass, nameof(m_mass), float.Epsilon, float.MaxValue, 1f);
+        check.AtLeastZero(ref m_drag, nameof(m_drag), 0f);
+        check.AtLeastZero(ref m_angularDrag, nameof(m_angularDrag), 0.05f);
+    }
 
     internal override void OnFieldsCopied()
     {
