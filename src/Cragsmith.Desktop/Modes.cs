@@ -10,8 +10,10 @@ internal sealed class Modes(TextWriter output, TextWriter error)
     public int Run(LaunchOptions options, bool headless)
     {
         // The window library ends the process when it cannot reach a display, so without one the null backend runs.
-        RaylibBackend? window = headless ? null : new RaylibBackend(new WindowOptions { Title = Product.Identity.WindowTitle });
-        IBackend backend = window is null ? new NullBackend() : window;
+        var shape = new WindowOptions { Title = Product.Identity.WindowTitle };
+        if (options.WindowWidth > 0) shape = shape with { Width = options.WindowWidth, Height = options.WindowHeight };
+        RaylibBackend? window = headless ? null : new RaylibBackend(shape);
+        IBackend backend = window is null ? new NullBackend(shape.Width, shape.Height) : window;
         InputScript? replay = options.InputPath is { } inputPath ? InputScript.Load(inputPath) : null;
         ScriptedInputBackend? scripted = replay is not null || options.RecordPath is not null
             ? new ScriptedInputBackend(backend, replay, options.RecordPath is null ? null : new InputScript())

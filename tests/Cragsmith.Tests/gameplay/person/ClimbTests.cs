@@ -76,48 +76,92 @@ public sealed class ClimbTests(ITestOutputHelper output)
         Assert.True(died, $"the box did not fall into the pit, ended at {play.box}");
     }
 
-    public static TheoryData<string> LevelsWithKillZones => new() { "Crag01", "Crag04" };
+    [Fact]
+    public void APersonThrowingTheBoxAhead_ReachesCrag01sDoor_MostTimes()
+    {
+        // From the start, as a person plays it: throwing the box ahead again and again, over the rocks and the pit,
+        // pressing it up the steps. A person falls into the pit now and then, and may give up after a minute and a
+        // half; four plays in five reach the door.
+        int reached = 0;
+        foreach (int seed in new[] { 1, 2, 3, 4, 5 })
+        {
+            using var play = new PersonPlay("Crag01", seed) { name = "door" };
+            var run = new DoorRun(play);
+            bool won = play.Until(() => play.session!.won, 90f, run.Step);
+            if (won) reached++;
+            output.WriteLine($"seed {seed}: {run.moves} moves, {play.hammer.JumpCount} throws, {play.session!.deaths} deaths, {play.Now:F1} s, {(won ? "at the door" : $"gave up at {play.box}")}");
+        }
+        Assert.True(reached >= 4, $"{reached} of 5 plays reached the door");
+    }
+
+    public static TheoryData<string> Levels => new() { "Crag01", "Crag02", "Crag03", "Crag04", "Crag05", "Crag06", "Crag07" };
 
     [Theory]
-    [MemberData(nameof(LevelsWithKillZones))]
+    [MemberData(nameof(Levels))]
     public void EveryKillZone_CanBeFallenInto(string level)
     {
-        // Dropped over the middle of each kill zone from above its rim, the hammer held up, the box falls into it.
+        // Dropped over a kill zone from 4 above it, the hammer held up over the box, the box falls into it: over its
+        // middle, or a little to either side (a moving platform may be passing), or with every switched object of
+        // the level switched as its buttons would (a bridge over a pit).
+        int count;
         using (var survey = new PersonPlay(level, 1))
         {
-            int zones = Zones().Count;
-            Assert.True(zones > 0, $"{level} has no kill zone");
+            count = Zones().Count;
+            output.WriteLine($"{level}: {count} kill zones: {string.Join(", ", Zones().Select(static b => b.center))}");
         }
-        for (int zone = 0; ; zone++)
+        for (int zone = 0; zone < count; zone++)
         {
-            using var play = new PersonPlay(level, 1);
-            List<Bounds> zonesNow = Zones();
-            if (zone >= zonesNow.Count) break;
-            Bounds b = zonesNow[zone];
-            play.character.TeleportTo(new Vector3(b.center.X, b.max.Y + 4f, 0f));
-            play.pointer.MoveTo(play.Now, play.AtBox(0f, 1.6f), 0.2f).Press(play.Now);
-            // The person keeps the hammer over the box as it falls (and as the camera follows it).
-            bool died = play.Until(() => play.session!.deaths > 0, 6f, () =>
+            string? how = null;
+            Vector3 rest = default;
+            foreach (bool switched in new[] { false, true })
             {
-                if (play.pointer.IsIdle(play.Now)) play.pointer.MoveTo(play.Now, play.AtBox(0f, 1.6f), 0.1f);
-            });
-            Assert.True(died, $"the box dropped over the kill zone at {b.center} of {level} came to rest at {play.box}");
+                foreach (float along in new[] { 0f, -0.3f, 0.3f })
+                {
+                    (bool died, Vector3 end) = Drop(level, zone, along, switched);
+                    rest = end;
+                    if (!died) continue;
+                    how = $"{(switched ? "switched, " : "")}{along:+0.0;-0.0;0} of its width from the middle";
+                    break;
+                }
+                if (how is not null) break;
+            }
+            Bounds b;
+            using (var again = new PersonPlay(level, 1)) b = Zones()[zone];
+            output.WriteLine($"the kill zone at {b.center}: {how ?? "never fallen into"}");
+            Assert.True(how is not null, $"the box dropped over the kill zone at {b.center} of {level} came to rest at {rest}");
         }
     }
 
+    private static (bool died, Vector3 end) Drop(string level, int zone, float along, bool switched)
+    {
+        using var play = new PersonPlay(level, 1);
+        if (switched)
+        {
+            foreach (SwitchedObject o in Object.FindObjectsOfType<SwitchedObject>()) o.active = !o.active;
+            play.Frames(0.5f);
+        }
+        Bounds b = Zones()[zone];
+        play.character.TeleportTo(new Vector3(b.center.X + along * b.size.X, b.max.Y + 4f, 0f));
+        play.pointer.MoveTo(play.Now, play.AtBox(0f, 1.6f), 0.2f).Press(play.Now);
+        // The person keeps the hammer over the box as it falls (and as the camera follows it).
+        bool died = play.Until(() => play.session!.deaths > 0, 6f, () =>
+        {
+            if (play.pointer.IsIdle(play.Now)) play.pointer.MoveTo(play.Now, play.AtBox(0f, 1.6f), 0.1f);
+        });
+        return (died, play.box);
+    }
+
     /// <summary>
-    /// The bounds of the level's kill zones: still deadly triggers lying below where the level starts (pits); the
-    /// moving traps above (an axe, a crusher) are not places to fall into.
+    /// The bounds of the level's kill zones: the still deadly triggers (pits, pools, thorn bushes); the moving traps
+    /// (an axe, a crusher, a spear, a flame) are not places to fall into.
     /// </summary>
     private static List<Bounds> Zones()
     {
-        float start = Object.FindObjectOfType<StartPoint>()!.transform.position.Y;
         var zones = new List<Bounds>();
         foreach (Trap trap in Object.FindObjectsOfType<Trap>())
         {
             Collider? c = trap.GetComponent<Collider>();
             if (c == null || !c!.isTrigger || c.attachedRigidbody != null || trap.GetType() != typeof(Trap)) continue;
-            if (c.bounds.max.Y >= start) continue;
             zones.Add(c.bounds);
         }
         zones.Sort((x, y) => x.center.X.CompareTo(y.center.X));

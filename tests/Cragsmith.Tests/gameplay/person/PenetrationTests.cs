@@ -13,6 +13,9 @@ public sealed class PenetrationTests(ITestOutputHelper output)
     [InlineData("Crag02")]
     [InlineData("Crag03")]
     [InlineData("Crag04")]
+    [InlineData("Crag05")]
+    [InlineData("Crag06")]
+    [InlineData("Crag07")]
     public void OverARecordedPlay_TheHammersHeadStaysWithinAHairOfTheSurfaces(string play)
     {
         InputScript script = InputScript.Load(Path.Combine(AppContext.BaseDirectory, "recordings", play + ".input"));

@@ -17,13 +17,19 @@ internal sealed class PersonPlay : IDisposable
     public readonly HeadlessEngine engine;
     public readonly HumanPointer pointer;
     public readonly InputScript script = new();
+    /// <summary>What the play is called where its moves are written (see <see cref="Dispose"/>); unnamed plays are not written.</summary>
+    public string name = "";
     public readonly GameControl? control;
     public readonly LevelPlaySession? session;
     private readonly CharacterController m_character;
     private readonly Camera m_camera;
+    private readonly string m_scene;
+    private readonly int m_seed;
 
     public PersonPlay(string scene, int seed, HeadlessOptions? options = null)
     {
+        m_scene = scene;
+        m_seed = seed;
         engine = HeadlessEngine.Start(options);
         SceneManager.LoadScene(scene);
         bool level = scene.StartsWith("Crag", StringComparison.Ordinal);
@@ -105,5 +111,19 @@ internal sealed class PersonPlay : IDisposable
         return done();
     }
 
-    public void Dispose() => engine.Dispose();
+    /// <summary>
+    /// Ends the play. When CRAGSMITH_PERSON_INPUT names a folder, the pointer's moves are written there first, as
+    /// <c>{scene}-{seed}-{name}.input</c>, for the window to replay at the same frames (<c>--level {scene} --input
+    /// FILE --frame-time 0.01666666753590107</c>, the single-precision 1/60 these frames take).
+    /// </summary>
+    public void Dispose()
+    {
+        string? folder = Environment.GetEnvironmentVariable("CRAGSMITH_PERSON_INPUT");
+        if (!string.IsNullOrEmpty(folder) && name.Length > 0)
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, $"{m_scene}-{m_seed}-{name}.input"), script.Write());
+        }
+        engine.Dispose();
+    }
 }
