@@ -21,18 +21,31 @@ public static class ContentCheck
         // A fresh engine resets the layer names; the content is checked against the ones the caller defined.
         string[] layerNames = new string[Layers.Count];
         for (int i = 0; i < Layers.Count; i++) layerNames[i] = Layers.LayerToName(i);
-        try
+        HeadlessEngine? engine = null;
+        HeadlessEngine FreshEngine()
         {
-            using var engine = HeadlessEngine.Start();
+            engine?.Dispose();
+            engine = HeadlessEngine.Start();
             for (int i = 0; i < Layers.Count; i++) Layers.Define(i, layerNames[i]);
             Application.contentPath = contentPath;
+            return engine;
+        }
+        try
+        {
+            FreshEngine();
             var files = Directory.EnumerateFiles(contentPath, "*", SearchOption.AllDirectories)
                 .Select(f => Path.GetRelativePath(contentPath, f).Replace('\\', '/')).ToList();
             files.Sort(StringComparer.Ordinal);
+            bool sceneChecked = false;
             foreach (string file in files)
             {
                 progress?.WriteLine(file);
-                int before = engine.Log.Count;
+                // A scene may keep objects and services alive past its own check (a bootstrap does): each scene is
+                // checked in an engine of its own, and the files after it in a fresh one.
+                bool scene = file.StartsWith("Scenes/", StringComparison.Ordinal);
+                if (scene || sceneChecked) FreshEngine();
+                sceneChecked = scene;
+                int before = engine!.Log.Count;
                 CheckFile(engine, file, problems);
                 for (int i = before; i < engine.Log.Count; i++)
                 {
@@ -44,6 +57,7 @@ public static class ContentCheck
         }
         finally
         {
+            engine?.Dispose();
             Application.contentPath = savedPath;
         }
         return problems;

@@ -26,6 +26,9 @@ public static class Localization
 
     static Localization() => EngineReset.Register(Reset);
 
+    /// <summary>Whether <see cref="Initialize"/> has taken texts.</summary>
+    public static bool isInitialized => m_settings is not null;
+
     /// <summary>Raised after every successful <see cref="SetLocale"/>, also when the locale did not change.</summary>
     public static event Action? onLocaleChanged;
 
@@ -80,6 +83,14 @@ public static class Localization
     }
 
     public static string Localize(string key) => Localize(key, m_args0);
+
+    /// <summary>Whether the texts have a word for <paramref name="key"/>.</summary>
+    /// <exception cref="InvalidOperationException">The texts are not initialized.</exception>
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Array.BinarySearch(Settings().keys, key, StringComparer.Ordinal) >= 0;
+    }
 
     /// <summary>The word of <paramref name="key"/> with its placeholders filled from <paramref name="args"/> (names and values alternating); the key itself, with a warning, when it is unknown.</summary>
     public static string Localize(string key, object?[]? args)

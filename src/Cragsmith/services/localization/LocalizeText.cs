@@ -2,7 +2,10 @@ using Anvil.UI;
 
 namespace Veltro.Localization;
 
-/// <summary>Shows a localized key on a text each time it becomes enabled; it does not follow later locale changes.</summary>
+/// <summary>
+/// Shows a localized key on a text each time it becomes enabled; it does not follow later locale changes. Before the
+/// texts are initialized (a template built on its own) the text keeps what the template says.
+/// </summary>
 public class LocalizeText : Behaviour
 {
     [SerializeField] private Text? m_text;
@@ -17,6 +20,6 @@ public class LocalizeText : Behaviour
 
     protected override void OnEnable()
     {
-        if (m_text != null) m_text!.text = Localization.Localize(m_key, m_args);
+        if (m_text != null && Localization.isInitialized) m_text!.text = Localization.Localize(m_key, m_args);
     }
 }
