@@ -26,10 +26,12 @@ internal sealed class Modes(TextWriter output, TextWriter error)
             if (options.Level) Object.DontDestroyOnLoad(new GameObject("LevelPlaySession", typeof(Gameplay.LevelPlaySession)));
             int frames = host.Run(options.Frames > 0 ? options.Frames : headless ? 1 : 0);
             output.WriteLine($"Ran {frames} frames{(headless ? " headless" : "")}.");
+            int exit = ProgramCommandLine.Done;
             if (scripted?.Recording is { } recording && options.RecordPath is { } recordPath)
             {
-                AtomicFile.WriteAllText(recordPath, recording.Write());
-                output.WriteLine($"Wrote {recording.Entries.Count} input events to {Path.GetFullPath(recordPath)}.");
+                string? written = OutputFile.Write(recordPath, recording.Write(), "the recording", error);
+                if (written != Path.GetFullPath(recordPath)) exit = ProgramCommandLine.Failed;
+                if (written is not null) output.WriteLine($"Wrote {recording.Entries.Count} input events to {written}.");
             }
             if (options.ScreenshotPath is { } path)
             {
@@ -40,7 +42,7 @@ internal sealed class Modes(TextWriter output, TextWriter error)
                 }
                 output.WriteLine($"Saved a screenshot to {Path.GetFullPath(path)}.");
             }
-            return ProgramCommandLine.Done;
+            return exit;
         }
         finally
         {
@@ -63,21 +65,22 @@ internal sealed class Modes(TextWriter output, TextWriter error)
         Recording.LevelBot bot = Recording.LevelBots.For(scene);
         InputScript script = Recording.LevelRecorder.Record(scene, bot, dt => engine.Frame(dt), () => engine.Clock.Now,
             trace: Environment.GetEnvironmentVariable("CRAGSMITH_TRACE") is null ? null : output.WriteLine);
-        AtomicFile.WriteAllText(path, script.Write());
+        string? written = OutputFile.Write(path, script.Write(), "the recording", error);
         var control = Object.FindObjectOfType<Gameplay.GameControl>()!;
         var session = Object.FindObjectOfType<Gameplay.LevelPlaySession>()!;
-        output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {Path.GetFullPath(path)}; " +
-            $"the box ended at {control.Character!.transform.position} on step '{bot.StepName}', won {session.won}, deaths {session.deaths}.");
-        return ProgramCommandLine.Done;
+        if (written is not null)
+            output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {written}; " +
+                $"the box ended at {control.Character!.transform.position} on step '{bot.StepName}', won {session.won}, deaths {session.deaths}.");
+        return written == Path.GetFullPath(path) ? ProgramCommandLine.Done : ProgramCommandLine.Failed;
     }
 
     public int RecordClimb(string path)
     {
         using var engine = Anvil.Testing.HeadlessEngine.Start();
         InputScript script = Recording.ClimbRecorder.Record(dt => engine.Frame(dt), () => engine.Clock.Now);
-        AtomicFile.WriteAllText(path, script.Write());
+        string? written = OutputFile.Write(path, script.Write(), "the recording", error);
         Vector3 end = Object.FindObjectOfType<Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController>()!.transform.position;
-        output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {Path.GetFullPath(path)}; the box ended at {end}.");
-        return ProgramCommandLine.Done;
+        if (written is not null) output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {written}; the box ended at {end}.");
+        return written == Path.GetFullPath(path) ? ProgramCommandLine.Done : ProgramCommandLine.Failed;
     }
 }

@@ -18,14 +18,23 @@ if (problems.Count > 0)
     return ProgramCommandLine.Failed;
 }
 
-// The check prints its own list of problems; the console sink would print each twice.
-if (options.Mode == LaunchMode.CheckContent) return Modes.CheckContent(output, error);
-
-Debug.AddSink(new ConsoleLogSink { MinimumLevel = LogType.Warning });
-var modes = new Modes(output, error);
-return options.Mode switch
+try
 {
-    LaunchMode.RecordClimb => modes.RecordClimb(options.OutputPath!),
-    LaunchMode.RecordLevel => modes.RecordLevel(options.Scene, options.OutputPath!),
-    _ => modes.Run(options, headless: options.Headless || !hasDisplay),
-};
+    // The check prints its own list of problems; the console sink would print each twice.
+    if (options.Mode == LaunchMode.CheckContent) return Modes.CheckContent(output, error);
+
+    Debug.AddSink(new ConsoleLogSink { MinimumLevel = LogType.Warning });
+    var modes = new Modes(output, error);
+    return options.Mode switch
+    {
+        LaunchMode.RecordClimb => modes.RecordClimb(options.OutputPath!),
+        LaunchMode.RecordLevel => modes.RecordLevel(options.Scene, options.OutputPath!),
+        _ => modes.Run(options, headless: options.Headless || !hasDisplay),
+    };
+}
+catch (Exception e)
+{
+    // What nothing below could handle is reported with its stack and ends the run with the error code, not an abort.
+    error.WriteLine($"The program stopped on an error it could not handle: {e}");
+    return ProgramCommandLine.Failed;
+}

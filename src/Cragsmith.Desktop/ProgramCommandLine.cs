@@ -171,7 +171,7 @@ internal sealed class ProgramCommandLine
         return problems;
     }
 
-    /// <summary>An output file must not be a folder, and its folder must exist or be makeable.</summary>
+    /// <summary>An output file must not be a folder, and its folder must exist or be makeable, in a place that takes new files.</summary>
     private static void CheckOutput(string option, string? path, string? extension, List<string> problems)
     {
         if (path is null) return;
@@ -202,6 +202,27 @@ internal sealed class ProgramCommandLine
                 return;
             }
             folder = Path.GetDirectoryName(folder);
+        }
+        if (folder is not null && !TakesNewFiles(folder, out string why))
+            problems.Add($"{option}: {full} cannot be written: {folder} takes no new files ({why}).");
+    }
+
+    /// <summary>Whether a file can be made in <paramref name="folder"/> (read-only places and missing rights say no); tried with a file removed at once.</summary>
+    private static bool TakesNewFiles(string folder, out string why)
+    {
+        why = "";
+        string probe = Path.Combine(folder, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return true;
+        }
+        catch (Exception e) when (DataFile.IsFileError(e))
+        {
+            why = e.Message;
+            return false;
         }
     }
 }

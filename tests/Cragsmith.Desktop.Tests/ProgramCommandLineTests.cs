@@ -116,6 +116,55 @@ public sealed class ProgramCommandLineTests : IDisposable
         if (!fine) Assert.Contains("No scripted bot plays the level 'Crag01'", Assert.Single(problems));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("0.1 down 0 1 1\nNaN up 0 1 1\n")]
+    [InlineData("0.1 down 0 NaN 1\n")]
+    public void AnInputThatCannotBeReplayed_IsAReportedError_BeforeTheRun(string content)
+    {
+        string input = Path.Combine(m_folder, "play.input");
+        if (content == "folder") Directory.CreateDirectory(input);
+        else File.WriteAllText(input, content);
+        var options = new LaunchOptions { InputPath = input };
+        Assert.Contains("cannot be replayed", Assert.Single(ProgramCommandLine.Check(options, hasDisplay: false)));
+    }
+
+    [Fact]
+    public void AnOutputInAPlaceThatTakesNoFiles_IsAReportedError_BeforeTheRun()
+    {
+        // The process file system refuses new files to everyone, root included.
+        var options = new LaunchOptions { RecordPath = "/proc/cragsmith-test/run.input", ScreenshotPath = "/proc/shot.png" };
+        List<string> problems = ProgramCommandLine.Check(options, hasDisplay: true);
+        Assert.Equal(2, problems.Count);
+        Assert.All(problems, p => Assert.Contains("/proc takes no new files", p));
+    }
+
+    [Fact]
+    public void ARecordingThatCannotBeWrittenAfterTheRun_GoesToAFallbackFileTheErrorNames()
+    {
+        string wanted = Path.Combine(m_folder, "run.input");
+        var error = new StringWriter();
+        AtomicFile.faults = (step, path) => { if (step == FileStep.Write && path.StartsWith(wanted, StringComparison.Ordinal)) throw new IOException("No space left on device"); };
+        try
+        {
+            string? written = OutputFile.Write(wanted, "0.5 down 0 1 2\n", "the recording", error);
+
+            Assert.NotNull(written);
+            Assert.NotEqual(wanted, written);
+            Assert.Equal("0.5 down 0 1 2\n", File.ReadAllText(written));
+            Assert.Contains($"The recording could not be written to {wanted} (No space left on device); it was written to {written} instead.", error.ToString());
+            File.Delete(written);
+
+            AtomicFile.faults = (step, _) => { if (step == FileStep.Write) throw new IOException("No space left on device"); };
+            Assert.Null(OutputFile.Write(wanted, "x", "the recording", error));
+            Assert.Contains(", nor to ", error.ToString());
+        }
+        finally
+        {
+            AtomicFile.faults = null;
+        }
+    }
+
     [Fact]
     public void AMissingInputFile_IsAReportedError()
     {

@@ -48,31 +48,36 @@ internal static class Art
             var rgba = new byte[width * height * 4];
             for (int i = 0; i < icons.Length; i++) Draw(rgba, width, (i % columns) * Cell, (i / columns) * Cell, icons[i]);
             UiArt.Png.Write(Path.Combine(sheets, atlas + ".png"), width, height, rgba);
-            File.WriteAllText(Path.Combine(sheets, atlas + "Sheet.asset"), SheetAsset(atlas, icons, columns, height));
-            File.WriteAllText(Path.Combine(resources, "atlases", atlas + ".asset"), AtlasAsset(atlas, icons));
+            string[] names = Array.ConvertAll(icons, i => i.name);
+            File.WriteAllText(Path.Combine(sheets, atlas + "Sheet.asset"), SheetAsset(atlas, names, columns, height, Cell, null));
+            File.WriteAllText(Path.Combine(resources, "atlases", atlas + ".asset"), AtlasAsset(atlas, names));
         }
         return s_atlases.Length;
     }
 
-    /// <summary>The engine's sheet: rectangles in pixels from the picture's bottom-left corner.</summary>
-    private static string SheetAsset(string atlas, Icon[] icons, int columns, int height)
+    /// <summary>
+    /// The engine's sheet of <paramref name="names"/> laid out in rows of <paramref name="columns"/> square cells:
+    /// rectangles in pixels from the picture's bottom-left corner.
+    /// </summary>
+    public static string SheetAsset(string atlas, string[] names, int columns, int height, int cell, string? how)
     {
         var text = new StringBuilder();
-        text.Append("// Made by tools/ContentGen: the sprites of ").Append(atlas).Append(".png, one 64 x 64 cell each.\n");
+        text.Append("// Made by tools/ContentGen: the sprites of ").Append(atlas).Append(".png, one ")
+            .Append(cell).Append(" x ").Append(cell).Append(" cell each").Append(how is null ? "" : ", " + how).Append(".\n");
         text.Append("{\n  \"$type\": \"Anvil.SpriteAtlas\",\n");
         text.Append("  \"texture\": \"atlases/sheets/").Append(atlas).Append("\",\n  \"entries\": [\n");
-        for (int i = 0; i < icons.Length; i++)
+        for (int i = 0; i < names.Length; i++)
         {
-            int x = (i % columns) * Cell, y = height - (i / columns + 1) * Cell;
-            text.Append(CultureInfo.InvariantCulture, $"    {{ \"name\": \"{icons[i].name}\", \"rect\": [{x}, {y}, {Cell}, {Cell}] }},\n");
+            int x = (i % columns) * cell, y = height - (i / columns + 1) * cell;
+            text.Append(CultureInfo.InvariantCulture, $"    {{ \"name\": \"{names[i]}\", \"rect\": [{x}, {y}, {cell}, {cell}] }},\n");
         }
         return text.Append("  ],\n}\n").ToString();
     }
 
     /// <summary>The game's atlas: the names in the culture-aware order its search uses, each with its sheet sprite.</summary>
-    private static string AtlasAsset(string atlas, Icon[] icons)
+    public static string AtlasAsset(string atlas, string[] sprites)
     {
-        string[] names = Array.ConvertAll(icons, i => i.name);
+        string[] names = (string[])sprites.Clone();
         Array.Sort(names, StringComparer.InvariantCulture);
         var text = new StringBuilder();
         text.Append("// Made by tools/ContentGen. names are sorted as the atlas searches them; sprites are parallel to names.\n");

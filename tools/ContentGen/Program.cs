@@ -10,7 +10,7 @@ if (!Directory.Exists(resources))
     return 1;
 }
 int sounds = Sounds.WriteAll(Path.Combine(resources, "Audios", "Clips"));
-int atlases = Art.WriteAll(resources);
+int atlases = Art.WriteAll(resources) + SkinArt.WriteAll(resources);
 Console.WriteLine($"Wrote {sounds} sounds and {atlases} sprite atlases under {resources}.");
 return 0;
 

@@ -9,6 +9,8 @@ namespace Anvil;
 /// <remarks>Starts and stops an engine of its own: do not call it while another engine is running.</remarks>
 public static class ContentCheck
 {
+    private const string ResourcesFolder = "Resources/", ScenesFolder = "Scenes/";
+
     public static List<string> Run(string contentPath, TextWriter? progress = null)
     {
         var problems = new List<string>();
@@ -22,37 +24,37 @@ public static class ContentCheck
         string[] layerNames = new string[Layers.Count];
         for (int i = 0; i < Layers.Count; i++) layerNames[i] = Layers.LayerToName(i);
         HeadlessEngine? engine = null;
-        HeadlessEngine FreshEngine()
-        {
-            engine?.Dispose();
-            engine = HeadlessEngine.Start();
-            for (int i = 0; i < Layers.Count; i++) Layers.Define(i, layerNames[i]);
-            Application.contentPath = contentPath;
-            return engine;
-        }
         try
         {
-            FreshEngine();
-            var files = Directory.EnumerateFiles(contentPath, "*", SearchOption.AllDirectories)
-                .Select(f => Path.GetRelativePath(contentPath, f).Replace('\\', '/')).ToList();
-            files.Sort(StringComparer.Ordinal);
-            bool sceneChecked = false;
-            foreach (string file in files)
+            bool afterScene = false;
+            foreach (string file in ContentFiles(contentPath, problems))
             {
                 progress?.WriteLine(file);
                 // A scene may keep objects and services alive past its own check (a bootstrap does): each scene is
-                // checked in an engine of its own, and the files after it in a fresh one.
-                bool scene = file.StartsWith("Scenes/", StringComparison.Ordinal);
-                if (scene || sceneChecked) FreshEngine();
-                sceneChecked = scene;
-                int before = engine!.Log.Count;
-                CheckFile(engine, file, problems);
-                for (int i = before; i < engine.Log.Count; i++)
+                // checked on an engine of its own, and the files after it on a fresh one.
+                bool scene = file.StartsWith(ScenesFolder, StringComparison.Ordinal);
+                if (scene || afterScene)
                 {
-                    LogEntry entry = engine.Log[i];
-                    if (entry.type is LogType.Error or LogType.Exception or LogType.Assert)
-                        problems.Add(entry.type == LogType.Exception ? $"{file}: {entry.message}" : entry.message);
+                    engine?.Dispose();
+                    engine = null;
                 }
+                afterScene = scene;
+                engine ??= StartEngine(contentPath, layerNames);
+                int before = engine.Log.Count;
+                try
+                {
+                    CheckFile(engine, file, problems);
+                }
+                catch (Exception e)
+                {
+                    // Whatever a file does to the engine, the check reports it and goes on with the next file on a fresh one.
+                    problems.Add($"{file}: {e.GetType().Name}: {e.Message}");
+                    CollectErrors(engine, before, file, problems);
+                    engine.Dispose();
+                    engine = null;
+                    continue;
+                }
+                CollectErrors(engine, before, file, problems);
             }
         }
         finally
@@ -63,9 +65,43 @@ public static class ContentCheck
         return problems;
     }
 
+    private static HeadlessEngine StartEngine(string contentPath, string[] layerNames)
+    {
+        var engine = HeadlessEngine.Start();
+        for (int i = 0; i < Layers.Count; i++) Layers.Define(i, layerNames[i]);
+        Application.contentPath = contentPath;
+        return engine;
+    }
+
+    private static void CollectErrors(HeadlessEngine engine, int from, string file, List<string> problems)
+    {
+        for (int i = from; i < engine.Log.Count; i++)
+        {
+            LogEntry entry = engine.Log[i];
+            if (entry.type is not (LogType.Error or LogType.Exception or LogType.Assert)) continue;
+            // Errors of the reader name their file; what goes wrong later (building, waking, running) is this file's.
+            bool named = entry.type != LogType.Exception &&
+                (entry.message.StartsWith(ResourcesFolder, StringComparison.Ordinal) || entry.message.StartsWith(ScenesFolder, StringComparison.Ordinal));
+            problems.Add(named ? entry.message : $"{file}: {entry.message}");
+        }
+    }
+
+    /// <summary>Every file under the content folder, relative and sorted; links that lead outside it are reported, not listed.</summary>
+    private static List<string> ContentFiles(string contentPath, List<string> problems)
+    {
+        var files = new List<string>();
+        foreach (ContentFolder.Entry entry in ContentFolder.Walk(contentPath, contentPath))
+        {
+            if (entry.refusal is { } refusal) problems.Add($"{entry.relativePath}: {refusal}");
+            else files.Add(entry.relativePath);
+        }
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
     private static void CheckFile(HeadlessEngine engine, string file, List<string> problems)
     {
-        const string resources = "Resources/", scenes = "Scenes/";
+        const string resources = ResourcesFolder, scenes = ScenesFolder;
         if (file.StartsWith(resources, StringComparison.Ordinal))
         {
             string relative = file[resources.Length..];

@@ -16,15 +16,18 @@ internal sealed class ResourceStore
     private readonly Dictionary<string, Sprite?> m_wholeSprites = new(StringComparer.Ordinal);
     private readonly ConditionalWeakTable<Object, string> m_paths = new();
     private readonly HashSet<string> m_loading = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> m_refusedByStem = new(StringComparer.Ordinal);
 
     public ResourceStore(string contentPath)
     {
         this.contentPath = contentPath;
         folder = Path.Combine(contentPath, "Resources");
-        if (!Directory.Exists(folder)) return;
         var files = new List<string>();
-        foreach (string full in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
-            files.Add(Path.GetRelativePath(folder, full).Replace('\\', '/'));
+        foreach (ContentFolder.Entry entry in ContentFolder.Walk(contentPath, folder))
+        {
+            if (entry.refusal is { } refusal) m_refusedByStem.TryAdd(ResourcePath.Stem(entry.relativePath), $"Resources/{entry.relativePath}: {refusal}");
+            else files.Add(entry.relativePath);
+        }
         files.Sort(StringComparer.Ordinal);
         foreach (string file in files)
         {
@@ -68,6 +71,9 @@ internal sealed class ResourceStore
         List<string>? files = FilesOf(stem);
         return files is null ? null : string.Join(", ", files.Select(f => "Resources/" + f));
     }
+
+    /// <summary>Why the file at a path was left out of the index (a link out of the content folder); null when it was not.</summary>
+    public string? RefusalOf(string stem) => m_refusedByStem.GetValueOrDefault(stem);
 
     private List<string>? FilesOf(string stem)
     {
@@ -160,7 +166,12 @@ internal sealed class ResourceStore
             case ResourceKind.Audio:
                 return file.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? OggLoader.Load(bytes, name) : WavLoader.Load(bytes, name);
             case ResourceKind.Font:
-                return new Font(name, bytes);
+            {
+                // Read the font's tables now, so a damaged font is reported once, as its own file, and never reaches drawing.
+                var font = new Font(name, bytes);
+                _ = TrueTypeMetrics.For(font);
+                return font;
+            }
             default:
                 return null;
         }

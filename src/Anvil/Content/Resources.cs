@@ -36,7 +36,10 @@ public static class Resources
             return null;
         }
         if (stem.Contains(':') && type.IsAssignableFrom(typeof(Sprite))) return LoadAtlasSprite(stem, out _);
-        return Store.Load(stem, type);
+        ResourceStore store = Store;
+        Object? found = store.Load(stem, type);
+        if (found is null && store.RefusalOf(stem) is { } refusal) Debug.LogError(refusal);
+        return found;
     }
 
     /// <summary>Every object of type <typeparamref name="T"/> under <paramref name="folder"/> and its subfolders, by path order.</summary>
@@ -77,7 +80,8 @@ public static class Resources
         ResourceStore store = Store;
         Object? found = store.Load(stem, type);
         if (found is null)
-            error = store.DescribeFiles(stem) is { } files
+            error = store.RefusalOf(stem) is { } refusal ? refusal
+                : store.DescribeFiles(stem) is { } files
                 ? $"the resource '{stem}' is not a {type.Name} ({files})"
                 : $"missing resource '{stem}' (no file Resources/{stem}.*)";
         return found;

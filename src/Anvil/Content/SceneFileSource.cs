@@ -21,7 +21,10 @@ internal sealed class SceneFileSource : ISceneSource
     {
         if (string.IsNullOrEmpty(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal)) return null;
         string file = Path.Combine(Application.contentPath, "Scenes", name + ".scene");
-        return File.Exists(file) ? file : null;
+        if (!File.Exists(file)) return null;
+        if (ContentFolder.IsInside(Application.contentPath, file, out string refusal)) return file;
+        Debug.LogError($"Scenes/{name}.scene: {refusal}");
+        return null;
     }
 
     /// <summary>Reads a scene file into a scene being loaded; every error is logged with the file, object and field.</summary>
@@ -42,7 +45,7 @@ internal sealed class SceneFileSource : ISceneSource
         {
             errors.Add(e.error);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.Add(new ContentError(display, "", "", e.Message));
         }

@@ -72,7 +72,12 @@ public sealed class SpriteAtlas : ScriptableObject, IContentValidator
         }
     }
 
-    string? IContentValidator.Validate()
+    void IContentValidator.Validate(ContentValidation check)
+    {
+        if (Problem() is { } problem) check.Error(problem);
+    }
+
+    private string? Problem()
     {
         if (texture == null) return "an atlas needs its texture";
         var seen = new HashSet<string>(StringComparer.Ordinal);

@@ -8,7 +8,7 @@ public enum Space { World, Self }
 /// Position, rotation and scale of a game object, relative to its parent, with its children in sibling order.
 /// World values are computed lazily and cached until the object or an ancestor moves.
 /// </summary>
-public class Transform : Component, IEnumerable<Transform>
+public class Transform : Component, IEnumerable<Transform>, IContentValidator
 {
     [SerializeField] private Vector3 m_localPosition;
     [SerializeField] private Quaternion m_localRotation = Quaternion.Identity;
@@ -415,6 +415,13 @@ public class Transform : Component, IEnumerable<Transform>
     }
 
     internal override void OnFieldsCopied() => MarkDirty();
+
+    void IContentValidator.Validate(ContentValidation check)
+    {
+        check.Length(ref m_localPosition, nameof(m_localPosition), Vector3.Zero);
+        check.Rotation(ref m_localRotation, nameof(m_localRotation));
+        check.Length(ref m_localScale, nameof(m_localScale), Vector3.One);
+    }
 
     /// <summary>The stored local position, without resolving any pending layout.</summary>
     internal Vector3 localPositionRaw => m_localPosition;

@@ -31,18 +31,27 @@ public sealed class EngineHost
     public Action<int>? AfterFrame { get; set; }
 
     /// <summary>Runs frames; <paramref name="maxFrames"/> of 0 runs until the window closes or the game quits.</summary>
+    /// <remarks>The quit (hooks, the save of the preferences) happens however the run ends, also when a frame throws.</remarks>
     public int Run(int maxFrames)
     {
         int frames = 0;
-        while (!Core.Backend.CloseRequested && !Core.QuitRequested && (maxFrames <= 0 || frames < maxFrames))
+        try
         {
-            m_steppedClock?.Advance(m_frameTime);
-            Core.RunFrame();
-            frames++;
-            AfterFrame?.Invoke(frames);
+            while (!Core.Backend.CloseRequested && !Core.QuitRequested && (maxFrames <= 0 || frames < maxFrames))
+            {
+                m_steppedClock?.Advance(m_frameTime);
+                Core.RunFrame();
+                frames++;
+                AfterFrame?.Invoke(frames);
+            }
         }
-        Core.RaiseQuit();
-        EngineReset.RunStopHooks(Core);
+        finally
+        {
+            // A frame that fails past the engine's own containment still ends the run as a quit does: the game's
+            // quit hooks run and the preferences are saved, and then the failure goes on to the program.
+            Core.RaiseQuit();
+            EngineReset.RunStopHooks(Core);
+        }
         return frames;
     }
 }

@@ -32,7 +32,7 @@ public static class EngineReset
         Screen.Reset(screenWidth, screenHeight);
         Layers.ResetToBuiltIn();
         PlayerPrefs.Unload();
-        AtomicFile.BeforeReplace = null;
+        AtomicFile.faults = null;
         Action[] resets;
         lock (s_resets) resets = s_resets.ToArray();
         foreach (Action reset in resets) reset();

@@ -14,11 +14,14 @@ public abstract class PersistentEventBase : IContentValidator
     /// <summary>The type of the argument the event passes, or null for none.</summary>
     private protected abstract Type? argumentType { get; }
 
-    string? IContentValidator.Validate()
+    void IContentValidator.Validate(ContentValidation check)
     {
         for (int i = 0; i < m_calls.Count; i++)
-            if (m_calls[i].Check(argumentType) is { } problem) return $"call {i}: {problem}";
-        return null;
+        {
+            if (m_calls[i].Check(argumentType) is not { } problem) continue;
+            check.Error($"call {i}: {problem}");
+            return;
+        }
     }
 
     public int GetPersistentEventCount() => m_calls.Count;

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 namespace Anvil;
 
 /// <summary>A box collider: <see cref="size"/> and <see cref="center"/> in the object's local units, scaled by the object.</summary>
-public class BoxCollider : Collider
+public class BoxCollider : Collider, IContentValidator
 {
     [SerializeField] private Vector3 m_size = Vector3.One;
     [SerializeField] private Vector3 m_center;
@@ -20,6 +20,12 @@ public class BoxCollider : Collider
     {
         get => m_center;
         set => SetShapeValue(ref m_center, value);
+    }
+
+    void IContentValidator.Validate(ContentValidation check)
+    {
+        check.Length(ref m_size, nameof(m_size), Vector3.One);
+        check.Length(ref m_center, nameof(m_center), Vector3.Zero);
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)

@@ -6,7 +6,7 @@ namespace Anvil;
 /// A capsule collider: a cylinder with half-sphere ends along <see cref="direction"/> (0 = x, 1 = y, 2 = z).
 /// <see cref="height"/> is the full length including the ends.
 /// </summary>
-public class CapsuleCollider : Collider
+public class CapsuleCollider : Collider, IContentValidator
 {
     [SerializeField] private float m_radius = 0.5f;
     [SerializeField] private float m_height = 2f;
@@ -39,6 +39,14 @@ public class CapsuleCollider : Collider
     {
         get => m_center;
         set => SetShapeValue(ref m_center, value);
+    }
+
+    void IContentValidator.Validate(ContentValidation check)
+    {
+        check.Length(ref m_radius, nameof(m_radius), 0.5f);
+        check.Length(ref m_height, nameof(m_height), 2f);
+        check.Range(ref m_direction, nameof(m_direction), 0, 2, 1);
+        check.Length(ref m_center, nameof(m_center), Vector3.Zero);
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)

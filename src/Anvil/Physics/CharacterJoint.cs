@@ -16,6 +16,12 @@ public class CharacterJoint : Joint
     public SoftJointLimit swing1Limit = new(40f);
     public SoftJointLimit swing2Limit = new(40f);
 
+    internal override void Validate(ContentValidation check)
+    {
+        base.Validate(check);
+        check.Direction(ref swingAxis, nameof(swingAxis), Vector3.UnitY);
+    }
+
     internal override void Build(JWorld world, JBody connected, JBody own, Rigidbody body, Rigidbody? connectedBody)
     {
         (Vector3 anchorW, _) = WorldAnchors(body, connectedBody);

@@ -30,6 +30,7 @@ public abstract class Collider : Component
     internal Vector3 m_builtOffset;
     internal Quaternion m_builtRotation = Quaternion.Identity;
     internal int m_id;
+    internal bool m_buildFailed;
 
     public bool enabled
     {

@@ -64,6 +64,14 @@ public class ConfigurableJoint : Joint
     /// <summary>Target rotation of the angular drive, in the joint frame (see the class remarks). Default identity.</summary>
     public Quaternion targetRotation = Quaternion.Identity;
 
+    internal override void Validate(ContentValidation check)
+    {
+        base.Validate(check);
+        check.Direction(ref m_secondaryAxis, nameof(m_secondaryAxis), Vector3.UnitY);
+        check.Length(ref targetPosition, nameof(targetPosition), Vector3.Zero);
+        check.Rotation(ref targetRotation, nameof(targetRotation));
+    }
+
     private LinearServo? m_linearServo;
     private AngularServo? m_angularServo;
     private Quaternion m_ownAxes = Quaternion.Identity;       // joint axes in this body's frame

@@ -9,7 +9,7 @@ namespace Anvil;
 /// that is null). Anchors are in each body's local space; the joint is built when both bodies are in the world and
 /// rebuilt when either comes back.
 /// </summary>
-public abstract class Joint : Component
+public abstract class Joint : Component, IContentValidator
 {
     [SerializeField] private Rigidbody? m_connectedBody;
     [SerializeField] private Vector3 m_anchor;
@@ -112,6 +112,16 @@ public abstract class Joint : Component
             m_connectedAnchor = connected is null ? a : connected.transform.InverseTransformPoint(a);
         Vector3 c = connected is null ? m_connectedAnchor : connected.transform.TransformPoint(m_connectedAnchor);
         return (a, c);
+    }
+
+    void IContentValidator.Validate(ContentValidation check) => Validate(check);
+
+    /// <summary>Checks the numbers a content file gave the joint (see <see cref="IContentValidator"/>).</summary>
+    internal virtual void Validate(ContentValidation check)
+    {
+        check.Length(ref m_anchor, nameof(m_anchor), Vector3.Zero);
+        check.Length(ref m_connectedAnchor, nameof(m_connectedAnchor), Vector3.Zero);
+        check.Direction(ref m_axis, nameof(m_axis), Vector3.UnitX);
     }
 
     /// <summary>Creates the Jitter2 constraints; body 1 is the connected body (or the world's null body), body 2 this one.</summary>

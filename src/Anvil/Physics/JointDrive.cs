@@ -5,7 +5,7 @@ namespace Anvil;
 /// <see cref="maximumForce"/> caps the force (or torque) the drive may use.
 /// </summary>
 [Serializable]
-public struct JointDrive
+public struct JointDrive : IContentValidator
 {
     public float positionSpring;
     public float positionDamper;
@@ -16,6 +16,13 @@ public struct JointDrive
         this.positionSpring = positionSpring;
         this.positionDamper = positionDamper;
         this.maximumForce = maximumForce;
+    }
+
+    void IContentValidator.Validate(ContentValidation check)
+    {
+        check.AtLeastZero(ref positionSpring, nameof(positionSpring), 0f);
+        check.AtLeastZero(ref positionDamper, nameof(positionDamper), 0f);
+        check.Range(ref maximumForce, nameof(maximumForce), 0f, float.PositiveInfinity, float.MaxValue);
     }
 
     internal readonly bool isActive => positionSpring > 0f || positionDamper > 0f;

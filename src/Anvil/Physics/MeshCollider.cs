@@ -11,7 +11,7 @@ namespace Anvil;
 /// A triangle (a, b, c) pushes bodies out on its front side, along cross(b − a, c − a): clockwise as seen from the
 /// front in the engine's left-handed axes. Rays and casts hit it from either side.
 /// </remarks>
-public class MeshCollider : Collider
+public class MeshCollider : Collider, IContentValidator
 {
     [SerializeField] private Vector3[] m_vertices = [];
     [SerializeField] private int[] m_triangles = [];
@@ -38,6 +38,18 @@ public class MeshCollider : Collider
     }
 
     internal override bool canMove => false;
+
+    void IContentValidator.Validate(ContentValidation check)
+    {
+        for (int i = 0; i < m_vertices.Length; i++) check.Length(ref m_vertices[i], $"{nameof(m_vertices)}[{i}]", Vector3.Zero);
+        if (m_triangles.Length % 3 != 0) check.Error($"a mesh needs three indices per triangle, not {m_triangles.Length}");
+        if (m_vertices.Length == 0 && m_triangles.Length > 0)
+        {
+            check.Error($"a mesh has {m_triangles.Length} triangle indices and no vertices; it is left empty");
+            m_triangles = [];
+        }
+        for (int i = 0; i < m_triangles.Length; i++) check.Range(ref m_triangles[i], $"{nameof(m_triangles)}[{i}]", 0, m_vertices.Length - 1, 0);
+    }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
     {

@@ -314,7 +314,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.m_host = host;
         c.m_jbody = jb;
         m_shapeBuffer.Clear();
-        c.BuildShapes(m_shapeBuffer, c.m_builtScale, c.m_builtOffset, c.m_builtRotation);
+        BuildShapes(c);
         for (int i = 0; i < m_shapeBuffer.Count; i++)
         {
             RigidBodyShape shape = m_shapeBuffer[i];
@@ -328,6 +328,53 @@ public sealed partial class PhysicsWorld : IDisposable
             InsertById(host.m_riders, c, static x => x.m_id);
             UpdateMass(host);
         }
+    }
+
+    /// <summary>
+    /// The collider's shapes into the buffer; a size the physics library refuses (not finite, too large once scaled)
+    /// leaves the collider without shapes and is reported with its object, so that nothing else in the world breaks.
+    /// </summary>
+    private void BuildShapes(Collider c)
+    {
+        try
+        {
+            c.BuildShapes(m_shapeBuffer, c.m_builtScale, c.m_builtOffset, c.m_builtRotation);
+            for (int i = 0; i < m_shapeBuffer.Count; i++) CheckShape(m_shapeBuffer[i]);
+            c.m_buildFailed = false;
+        }
+        catch (ArgumentException e)
+        {
+            m_shapeBuffer.Clear();
+            // A collider rebuilt while it stays unusable (resized, a new host, a moved parent) is reported once.
+            if (c.m_buildFailed) return;
+            c.m_buildFailed = true;
+            Debug.LogError($"The {c.GetType().Name} of '{c.gameObject.path}' cannot take part in physics ({FirstLine(e.Message)}, " +
+                $"world scale {c.m_builtScale}); it is left out of the world.", c);
+        }
+    }
+
+    /// <summary>
+    /// The largest coordinate or size, in units, the world takes: beyond it the physics library's contact and inertia
+    /// arithmetic overflows a 32-bit float. Content beyond it is refused when read.
+    /// </summary>
+    internal const float MaxExtent = 1e6f;
+
+    private static void CheckShape(RigidBodyShape shape)
+    {
+        shape.CalculateBoundingBox(Jitter2.LinearMath.JQuaternion.Identity, Jitter2.LinearMath.JVector.Zero, out Jitter2.LinearMath.JBoundingBox box);
+        Vector3 min = box.Min.ToNumerics(), max = box.Max.ToNumerics();
+        if (!IsFinite(min) || !IsFinite(max) || MaxAbs(min) > MaxExtent || MaxAbs(max) > MaxExtent)
+            throw new ArgumentException($"its bounds {min} to {max} pass the limit of {MaxExtent:G} units");
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    private static string FirstLine(string message)
+    {
+        int end = message.IndexOf('\n');
+        return (end < 0 ? message : message[..end]).TrimEnd();
     }
 
     private void Detach(Collider c)

@@ -13,7 +13,7 @@ namespace Anvil;
 /// transform shows it after each step (blended between steps when <see cref="interpolation"/> is on). Setting the
 /// transform moves the body there before the next step (a teleport: velocity kept, contacts rebuilt). Main thread only.
 /// </remarks>
-public class Rigidbody : Component
+public class Rigidbody : Component, IContentValidator
 {
     [SerializeField] private float m_mass = 1f;
     [SerializeField] private float m_drag;
@@ -262,6 +262,13 @@ public class Rigidbody : Component
     internal override void EngineEnable() => PhysicsWorld.For(EngineCore.Current).AddBody(this);
 
     internal override void EngineDisable() => m_world?.RemoveBody(this);
+
+    void IContentValidator.Validate(ContentValidation check)
+    {
+        check.Range(ref m_mass, nameof(m_mass), float.Epsilon, float.MaxValue, 1f);
+        check.AtLeastZero(ref m_drag, nameof(m_drag), 0f);
+        check.AtLeastZero(ref m_angularDrag, nameof(m_angularDrag), 0.05f);
+    }
 
     internal override void OnFieldsCopied()
     {

@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 namespace Anvil;
 
 /// <summary>A sphere collider; its radius scales by the largest of the object's scale components.</summary>
-public class SphereCollider : Collider
+public class SphereCollider : Collider, IContentValidator
 {
     [SerializeField] private float m_radius = 0.5f;
     [SerializeField] private Vector3 m_center;
@@ -19,6 +19,12 @@ public class SphereCollider : Collider
     {
         get => m_center;
         set => SetShapeValue(ref m_center, value);
+    }
+
+    void IContentValidator.Validate(ContentValidation check)
+    {
+        check.Length(ref m_radius, nameof(m_radius), 0.5f);
+        check.Length(ref m_center, nameof(m_center), Vector3.Zero);
     }
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)

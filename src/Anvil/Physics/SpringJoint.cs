@@ -27,6 +27,16 @@ public class SpringJoint : Joint
 
     private DistanceLimit? m_limit;
 
+    internal override void Validate(ContentValidation check)
+    {
+        base.Validate(check);
+        check.AtLeastZero(ref spring, nameof(spring), 10f);
+        check.AtLeastZero(ref damper, nameof(damper), 0.2f);
+        check.AtLeastZero(ref minDistance, nameof(minDistance), 0f);
+        check.AtLeastZero(ref maxDistance, nameof(maxDistance), 0f);
+        check.AtLeastZero(ref tolerance, nameof(tolerance), 0.025f);
+    }
+
     /// <summary>The anchors' current distance in metres (0 while the joint is not built).</summary>
     public float currentDistance => m_limit is null ? 0f : m_limit.Distance;
 

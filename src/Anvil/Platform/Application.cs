@@ -72,7 +72,9 @@ public static class Application
 
     /// <summary>
     /// The folder of the app's own files: the folder the product's data-folder variable names when it is set, else
-    /// the product's folder under the user's local data folder. Made on first use.
+    /// the product's folder under the user's local data folder. Made on first use; a folder that cannot be made (the
+    /// variable names a file, the place is read-only) is reported once, and the files in it then fail to save with
+    /// errors of their own while the game goes on.
     /// </summary>
     /// <exception cref="InvalidOperationException">No identity was given (<see cref="Configure"/>) and no engine set a data folder.</exception>
     public static string persistentDataPath
@@ -85,12 +87,24 @@ public static class Application
                     "The data folder is not known yet: the program passes its identity first (Application.Configure, or EngineHost).");
                 string? overridePath = product.DataFolderVariable is { } variable ? Environment.GetEnvironmentVariable(variable) : null;
                 s_persistentDataPath = !string.IsNullOrEmpty(overridePath)
-                    ? overridePath
+                    ? Path.GetFullPath(overridePath)
                     : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
                         Environment.SpecialFolderOption.Create), product.Name);
-                Directory.CreateDirectory(s_persistentDataPath);
+                MakeDataFolder(s_persistentDataPath);
             }
             return s_persistentDataPath;
+        }
+    }
+
+    private static void MakeDataFolder(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (DataFile.IsFileError(e))
+        {
+            Debug.LogError($"The data folder '{path}' cannot be made ({e.Message}); nothing the game saves can be kept.");
         }
     }
 

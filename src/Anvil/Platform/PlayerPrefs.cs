@@ -7,7 +7,11 @@ namespace Anvil;
 /// Small typed values by key, kept in one JSON file of this app in its data folder. Changes stay in memory until
 /// <see cref="Save"/> (the engine also saves when the program quits). A getter never stores its default.
 /// </summary>
-/// <remarks>A file that cannot be read is kept aside under a new name and reported; the preferences then start empty.</remarks>
+/// <remarks>
+/// Nothing here throws on a bad disk (see <see cref="DataFile"/>): a file that cannot be read is reported and kept
+/// aside under a new name, and the preferences start empty; a save that fails is reported, the values stay in memory
+/// and the next save (or the one at quit) writes them.
+/// </remarks>
 public static class PlayerPrefs
 {
     public const string FileName = "PlayerPrefs.json";
@@ -16,9 +20,11 @@ public static class PlayerPrefs
     {
         public readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
         public bool dirty;
-        public string? path;
+        public required DataFile file;
+        public string path => file.path;
     }
 
+    private static readonly JsonSerializerOptions s_writeOptions = new() { WriteIndented = true };
     private static Store? s_store;
 
     private static Store Current
@@ -59,7 +65,7 @@ public static class PlayerPrefs
         store.dirty = true;
     }
 
-    /// <summary>Writes the preferences to their file, atomically.</summary>
+    /// <summary>Writes the preferences to their file, atomically; a failure is reported and the values stay to be saved later.</summary>
     public static void Save()
     {
         Store store = Current;
@@ -69,13 +75,12 @@ public static class PlayerPrefs
             root[key] = value switch
             {
                 int i => new JsonObject { ["int"] = i },
-                float f => new JsonObject { ["float"] = f },
+                float f => new JsonObject { ["float"] = FloatNode(f) },
                 string s => new JsonObject { ["string"] = s },
                 _ => null,
             };
         }
-        AtomicFile.WriteAllText(store.path!, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        store.dirty = false;
+        if (store.file.Write(System.Text.Encoding.UTF8.GetBytes(root.ToJsonString(s_writeOptions)))) store.dirty = false;
     }
 
     internal static void SaveIfChanged()
@@ -96,27 +101,52 @@ public static class PlayerPrefs
 
     private static Store Load(string path)
     {
-        var store = new Store { path = path };
-        if (!File.Exists(path)) return store;
+        var store = new Store { file = new DataFile(path, "preferences file") };
+        byte[]? bytes = store.file.Read();
+        if (bytes is null) return store;
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllText(path));
-            if (root is not JsonObject entries) throw new JsonException("The file does not hold an object.");
-            foreach ((string key, JsonNode? node) in entries)
-            {
-                if (node is not JsonObject typed) throw new JsonException($"The entry '{key}' is not a typed value.");
-                if (typed["int"] is { } i) store.values[key] = i.GetValue<int>();
-                else if (typed["float"] is { } f) store.values[key] = f.GetValue<float>();
-                else if (typed["string"] is { } s) store.values[key] = s.GetValue<string>();
-                else throw new JsonException($"The entry '{key}' has no int, float or string value.");
-            }
+            ReadEntries(bytes, store.values);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException or OverflowException)
         {
             store.values.Clear();
-            string aside = AtomicFile.KeepAside(path, WallClock.Now);
-            Debug.LogError($"The preferences file '{path}' could not be read ({e.Message}); it was kept as '{aside}' and the preferences start empty.");
+            store.file.SetAside(e.Message);
         }
         return store;
+    }
+
+    /// <summary>Reads the file's typed entries into <paramref name="values"/>.</summary>
+    /// <exception cref="JsonException">The text is not JSON, or an entry is not a typed value (also <see cref="FormatException"/>,
+    /// <see cref="InvalidOperationException"/>, <see cref="ArgumentException"/> from the JSON model).</exception>
+    internal static void ReadEntries(byte[] bytes, Dictionary<string, object> values)
+    {
+        string text = new System.Text.UTF8Encoding(false).GetString(bytes).TrimStart('\uFEFF');
+        JsonNode? root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 64 });
+        if (root is not JsonObject entries) throw new JsonException("The file does not hold an object.");
+        foreach ((string key, JsonNode? node) in entries)
+        {
+            if (node is not JsonObject typed) throw new JsonException($"The entry '{key}' is not a typed value.");
+            if (typed["int"] is { } i) values[key] = i.GetValue<int>();
+            else if (typed["float"] is { } f) values[key] = ReadFloat(f, key);
+            else if (typed["string"] is { } s) values[key] = s.GetValue<string>();
+            else throw new JsonException($"The entry '{key}' has no int, float or string value.");
+        }
+    }
+
+    // JSON has no NaN or infinities: the file names them as texts, so every float comes back as it was set.
+    private static JsonNode FloatNode(float f) => float.IsFinite(f) ? JsonValue.Create(f) : JsonValue.Create(
+        float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
+
+    private static float ReadFloat(JsonNode node, string key)
+    {
+        if (node.GetValueKind() != JsonValueKind.String) return node.GetValue<float>();
+        return node.GetValue<string>() switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => throw new JsonException($"The entry '{key}' holds a float that is not a number."),
+        };
     }
 }

@@ -153,11 +153,25 @@ public sealed class ResourcesTests
     public void A_Font_HoldsTheFileBytes()
     {
         using var engine = HeadlessEngine.Start();
-        using TempContent content = new TempContent().Bytes("Fonts/Main.ttf", [0, 1, 0, 0, 9]);
+        byte[] ttf = File.ReadAllBytes(Path.Combine(Application.contentPath, "Resources", "Fonts", "DejaVuSans.ttf"));
+        using TempContent content = new TempContent().Bytes("Fonts/Main.ttf", ttf);
 
         Font font = Resources.Load<Font>("Fonts/Main")!;
 
-        Assert.Equal(("Main", 5), (font.name, font.data.Length));
+        Assert.Equal(("Main", ttf.Length), (font.name, font.data.Length));
+    }
+
+    [Fact]
+    public void A_DamagedFont_IsReportedOnce_AsItsOwnFile_AndLoadsAsNothing()
+    {
+        using var engine = HeadlessEngine.Start();
+        using TempContent content = new TempContent().Bytes("Fonts/Main.ttf", [0, 1, 0, 0, 9]);
+
+        Assert.Null(Resources.Load<Font>("Fonts/Main"));
+        Assert.Null(Resources.Load<Font>("Fonts/Main"));
+
+        LogEntry error = Assert.Single(engine.Log, e => e.type == LogType.Error);
+        Assert.StartsWith("Resources/Fonts/Main.ttf: Font 'Main' cannot be read", error.message);
     }
 
     [Fact]

@@ -43,9 +43,10 @@ public sealed class PlayerPrefsTests
         PlayerPrefs.Save();
 
         PlayerPrefs.SetInt("score", 20);
-        AtomicFile.BeforeReplace = _ => throw new IOException("power cut");
-        Assert.Throws<IOException>(PlayerPrefs.Save);
-        AtomicFile.BeforeReplace = null;
+        AtomicFile.faults = (step, _) => { if (step == FileStep.Replace) throw new IOException("power cut"); };
+        PlayerPrefs.Save();
+        AtomicFile.faults = null;
+        Assert.Single(engine.Log, e => e.type == LogType.Error && e.message.Contains("power cut"));
 
         engine.ForgetStores();
         Assert.Equal(10, PlayerPrefs.GetInt("score"));

@@ -140,7 +140,8 @@ public sealed class AppSettingsTests
         Assert.Equal(networks.admobBannerAdUnitID, settings.admobBannerAdUnitID);
         Assert.Equal(networks.admobInerstitialAdUnitID, settings.admobInerstitialAdUnitID);
         Assert.Equal(networks.admobRewardedAdUnitID, settings.admobRewardedAdUnitID);
-        Assert.Equal(new[] { "Icons", "Awards" }, settings.resourceAtlases.Select(a => a.name));
+        Assert.Equal(new[] { "Icons", "Awards", "Items" }, settings.resourceAtlases.Select(a => a.name));
+        Assert.Same(Resources.Load<Veltro.DropSystem.DropSystem>("system/DropSystem"), settings.dropSystem);
         Assert.Equal(settings.storeUrl, settings.updateLink);
         Assert.DoesNotContain("<", settings.serverVersionUrl + settings.storeUrl + settings.assetBundlesPath);
         Assert.StartsWith("https://", settings.serverVersionUrl);

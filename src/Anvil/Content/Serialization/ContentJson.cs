@@ -23,6 +23,11 @@ internal static class ContentJson
             string where = e.LineNumber is { } line ? $" (line {line + 1}, column {e.BytePositionInLine + 1})" : "";
             throw new ContentException(new ContentError(file, "", "", "not valid JSON" + where + ": " + FirstSentence(e.Message)), e);
         }
+        catch (ArgumentException e)
+        {
+            // Text that is not Unicode (a lone surrogate) cannot become the UTF-8 the reader reads.
+            throw new ContentException(new ContentError(file, "", "", "not valid text: " + e.Message), e);
+        }
     }
 
     private static string FirstSentence(string message)

@@ -108,7 +108,8 @@ internal sealed class TreeReader
         if (node.TryGetProperty(TreeKeys.Transform, out JsonElement t) && t.ValueKind == JsonValueKind.Object &&
             t.TryGetProperty(ValueReader.TypeKey, out JsonElement typeName))
         {
-            Type? type = ContentTypes.Find(typeName.GetString() ?? "", out string error);
+            string error = $"\"{ValueReader.TypeKey}\" is a type name, not {ContentJson.KindOf(typeName)}";
+            Type? type = typeName.ValueKind == JsonValueKind.String ? ContentTypes.Find(typeName.GetString()!, out error) : null;
             if (type is not null && typeof(Transform).IsAssignableFrom(type) && !type.IsAbstract) transform = (Transform)ComponentFactory.Create(type);
             else ErrorAt(parent, name, TreeKeys.Transform, type is null ? error : $"{type.Name} is not a kind of Transform");
         }
@@ -176,7 +177,7 @@ internal sealed class TreeReader
             return;
         }
         if (transform.TryGetProperty(ValueReader.TypeKey, out JsonElement typeName) &&
-            ContentTypes.Find(typeName.GetString() ?? "", out _) is { } type && type != go.transform.GetType() &&
+            typeName.ValueKind == JsonValueKind.String && ContentTypes.Find(typeName.GetString()!, out _) is { } type && type != go.transform.GetType() &&
             typeof(Transform).IsAssignableFrom(type))
         {
             ErrorOn(go, TreeKeys.Transform, $"the template's transform is a {go.transform.GetType().Name}, not a {type.Name}");

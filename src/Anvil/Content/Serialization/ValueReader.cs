@@ -47,6 +47,9 @@ internal static class ValueReader
                 ctx.Error($"expected {Describe(type)}, got null");
                 return false;
             }
+            // A null for a text or a serializable value keeps what the field holds (or an empty one), never null, so
+            // the code that holds it can use it; a reference to an engine object is cleared.
+            value = typeof(Object).IsAssignableFrom(type) ? null : current ?? EmptyOf(type);
             return true;
         }
         if (type == typeof(string))
@@ -192,7 +195,7 @@ internal static class ValueReader
             ctx.PushField($"[{i}]");
             bool ok = ReadSafely(item, elementType, ctx, null, depth + 1, out object? element);
             ctx.PopField();
-            if (!ok) element = DefaultOf(elementType);
+            if (!ok) element = EmptyOf(elementType);
             if (listType.IsArray) list[i] = element;
             else list.Add(element);
             i++;
@@ -256,13 +259,26 @@ internal static class ValueReader
             }
         }
         SerializationCallbacks.AfterDeserialize(target);
-        if (target is IContentValidator validator && validator.Validate() is { } problem) ctx.Error(problem);
+        if (target is IContentValidator validator) validator.Validate(new ContentValidation(ctx));
     }
 
     /// <summary>A fresh value of a serializable type, with the defaults its constructor gives.</summary>
     public static object NewValue(Type type) => type.IsValueType ? Activator.CreateInstance(type)! : ObjectCloner.CloneContext.NewInstance(type);
 
-    private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
+    /// <summary>
+    /// What a value left out or unreadable becomes: a value type's default, an empty text, list or array, a fresh
+    /// instance of a serializable class (never null, so the code that holds it can use it); null for engine objects
+    /// and for kinds that cannot be made (abstract).
+    /// </summary>
+    private static object? EmptyOf(Type type)
+    {
+        if (type.IsValueType) return Activator.CreateInstance(type);
+        if (type == typeof(string)) return "";
+        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 0);
+        if (typeof(Object).IsAssignableFrom(type) || type.IsAbstract || type.IsInterface) return null;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return Activator.CreateInstance(type);
+        return NewValue(type);
+    }
 
     public static string Describe(Type type)
     {

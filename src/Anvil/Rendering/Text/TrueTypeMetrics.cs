@@ -16,25 +16,34 @@ public sealed class TrueTypeMetrics
     private readonly ushort[] m_advances;
 
     /// <summary>Reads the metrics of TrueType bytes; <paramref name="source"/> names the font in errors.</summary>
+    /// <exception cref="InvalidDataException">The bytes are not a TrueType font this can read; the message names the font.</exception>
     public TrueTypeMetrics(ReadOnlySpan<byte> ttf, string source)
     {
-        var tables = new TableDirectory(ttf, source);
-        ReadOnlySpan<byte> head = tables.Get("head", 54);
-        unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(head[18..]);
-        if (unitsPerEm == 0) throw new InvalidDataException($"Font '{source}': 'head' says 0 units per em.");
+        try
+        {
+            var tables = new TableDirectory(ttf, source);
+            ReadOnlySpan<byte> head = tables.Get("head", 54);
+            unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(head[18..]);
+            if (unitsPerEm == 0) throw new InvalidDataException($"Font '{source}': 'head' says 0 units per em.");
 
-        ReadOnlySpan<byte> hhea = tables.Get("hhea", 36);
-        ascent = BinaryPrimitives.ReadInt16BigEndian(hhea[4..]);
-        descent = BinaryPrimitives.ReadInt16BigEndian(hhea[6..]);
-        lineGap = BinaryPrimitives.ReadInt16BigEndian(hhea[8..]);
-        int longMetrics = BinaryPrimitives.ReadUInt16BigEndian(hhea[34..]);
-        if (longMetrics == 0) throw new InvalidDataException($"Font '{source}': 'hhea' lists no horizontal metrics.");
+            ReadOnlySpan<byte> hhea = tables.Get("hhea", 36);
+            ascent = BinaryPrimitives.ReadInt16BigEndian(hhea[4..]);
+            descent = BinaryPrimitives.ReadInt16BigEndian(hhea[6..]);
+            lineGap = BinaryPrimitives.ReadInt16BigEndian(hhea[8..]);
+            int longMetrics = BinaryPrimitives.ReadUInt16BigEndian(hhea[34..]);
+            if (longMetrics == 0) throw new InvalidDataException($"Font '{source}': 'hhea' lists no horizontal metrics.");
 
-        ReadOnlySpan<byte> hmtx = tables.Get("hmtx", longMetrics * 4);
-        m_advances = new ushort[longMetrics];
-        for (int i = 0; i < longMetrics; i++) m_advances[i] = BinaryPrimitives.ReadUInt16BigEndian(hmtx[(i * 4)..]);
+            ReadOnlySpan<byte> hmtx = tables.Get("hmtx", longMetrics * 4);
+            m_advances = new ushort[longMetrics];
+            for (int i = 0; i < longMetrics; i++) m_advances[i] = BinaryPrimitives.ReadUInt16BigEndian(hmtx[(i * 4)..]);
 
-        CharacterMap.Read(tables.Get("cmap", 4), m_glyphOfChar, source);
+            CharacterMap.Read(tables.Get("cmap", 4), m_glyphOfChar, source);
+        }
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or OverflowException)
+        {
+            // Offsets and counts that point outside the file: the font is damaged.
+            throw new InvalidDataException($"Font '{source}' cannot be read: its tables point outside the file.", e);
+        }
     }
 
     /// <summary>The metrics of a font, read once and kept as long as the font lives.</summary>

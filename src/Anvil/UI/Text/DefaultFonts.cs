@@ -2,7 +2,8 @@ namespace Anvil.UI;
 
 /// <summary>
 /// The fonts texts use when they name none: DejaVu Sans (regular and bold, Latin and Cyrillic) from the content
-/// folder's Resources/Fonts, read once per content folder. Null when the files are not there (some tests).
+/// folder's Resources/Fonts, loaded once per content folder through <see cref="Resources"/> (so a damaged file is
+/// reported once, as itself). Null when the files are not there (some tests) or cannot be read.
 /// </summary>
 public static class DefaultFonts
 {
@@ -26,7 +27,7 @@ public static class DefaultFonts
         get
         {
             Load();
-            return s_bold ?? s_regular;
+            return s_bold != null ? s_bold : s_regular;
         }
     }
 
@@ -38,14 +39,7 @@ public static class DefaultFonts
         string contentPath = Application.contentPath;
         if (ReferenceEquals(s_contentPath, contentPath)) return;
         s_contentPath = contentPath;
-        string folder = Path.Combine(contentPath, "Resources", "Fonts");
-        s_regular = Read(folder, RegularName);
-        s_bold = Read(folder, BoldName);
-    }
-
-    private static Font? Read(string folder, string name)
-    {
-        string path = Path.Combine(folder, name + ".ttf");
-        return File.Exists(path) ? new Font(name, File.ReadAllBytes(path)) : null;
+        s_regular = Resources.Load<Font>("Fonts/" + RegularName);
+        s_bold = Resources.Load<Font>("Fonts/" + BoldName);
     }
 }

@@ -38,7 +38,9 @@ public abstract class SpinAndBobSystem<T> : MonoSystem<T> where T : MonoComponen
 
     protected override void Update()
     {
-        m_rotation = m_rotation * Quaternion.Slerp(Quaternion.Identity, m_deltaRotation, Time.smoothDeltaTime);
+        // The step is this frame's share of m_deltaRotation taken along its own arc: interpolating toward it would go the
+        // short way round, backwards, once the turn per second reaches half a turn (the coins' 180 degrees).
+        m_rotation = m_rotation * Quaternion.AngleAxis(rotationSpeed * Time.smoothDeltaTime, rotationAxis);
         m_position = moveOffset * MathF.Sin(Time.time * moveSpeed);
         List<T> list = components;
         for (int i = 0; i < list.Count; i++)

@@ -4,7 +4,7 @@ namespace Cragsmith.Gameplay;
 /// A fan: its blades turn while <see cref="active"/>, and a character inside its zone is blown every physics step
 /// whether or not the blades turn. The Left wind pushes with up to <see cref="windStrength"/>, scaled by
 /// <see cref="softStrength"/> across the zone (0 at its left edge, 1 at its right); the Up wind lifts with a force
-/// of 1; Down and Right blow nothing.
+/// of 1; Down and Right blow nothing. The character is blown from the step it enters the zone.
 /// </summary>
 public class PhysFan : Behaviour
 {
@@ -37,7 +37,12 @@ public class PhysFan : Behaviour
         if (active && fan != null) fan!.transform.Rotate(Vector3.UnitY, speedRotate * Time.deltaTime / ReferenceFrame);
     }
 
-    protected override void OnTriggerStay(Collider other)
+    // The step a character enters the zone is a step inside it: it is blown then too, not from the next one.
+    protected override void OnTriggerEnter(Collider other) => Blow(other);
+
+    protected override void OnTriggerStay(Collider other) => Blow(other);
+
+    private void Blow(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         Rigidbody? body = other.attachedRigidbody;

@@ -71,7 +71,26 @@ public partial class RawNode
     public double ToDouble() => rawData is null ? 0.0 : ConvertToDouble(rawData, single: false);
     public override string ToString() => rawData is null ? "" : ConvertToString(rawData) ?? "";
 
-    private static int ConvertToInt(object? v) => v switch
+    /// <summary>
+    /// A raw value with the number kinds the reader gives: integers of any width become 64-bit integers and floats
+    /// 64-bit floats, so a value stored through the constructor or <c>SetValue</c> reads like one from a file.
+    /// </summary>
+    private static object? Widen(object? v) => v switch
+    {
+        int i => (long)i,
+        short s => (long)s,
+        sbyte s => (long)s,
+        byte b => (long)b,
+        ushort u => (long)u,
+        uint u => (long)u,
+        ulong u when u <= long.MaxValue => (long)u,
+        ulong u => (double)u,
+        float f => (double)f,
+        decimal m => (double)m,
+        _ => v,
+    };
+
+    private static int ConvertToInt(object? v) => Widen(v) switch
     {
         null => 0,
         long l => checked((int)l),
@@ -81,7 +100,7 @@ public partial class RawNode
         _ => throw new InvalidCastException($"A {Kind(v)} is not a number."),
     };
 
-    private static uint ConvertToUInt(object? v) => v switch
+    private static uint ConvertToUInt(object? v) => Widen(v) switch
     {
         null => 0u,
         long l => checked((uint)l),
@@ -91,9 +110,9 @@ public partial class RawNode
         _ => throw new InvalidCastException($"A {Kind(v)} is not a number."),
     };
 
-    private static long ConvertToLong(object? v) => v is long l ? l : throw new InvalidCastException($"A {Kind(v)} is not a 64-bit integer.");
+    private static long ConvertToLong(object? v) => Widen(v) is long l ? l : throw new InvalidCastException($"A {Kind(v)} is not a 64-bit integer.");
 
-    private static double ConvertToDouble(object? v, bool single) => v switch
+    private static double ConvertToDouble(object? v, bool single) => Widen(v) switch
     {
         null => 0.0,
         long l => single ? (float)l : l,
@@ -109,13 +128,15 @@ public partial class RawNode
     {
         null => null,
         string s => s,
+        float f => f.ToString(CultureInfo.InvariantCulture),
+        int or short or sbyte or byte or ushort or uint or ulong or decimal => ((IFormattable)v).ToString(null, CultureInfo.InvariantCulture),
         long l => l.ToString(CultureInfo.InvariantCulture),
         double d => d.ToString(CultureInfo.InvariantCulture),
         bool b => b ? "True" : "False",
         _ => v.ToString(),
     };
 
-    private static bool ConvertToBool(object? v) => v switch
+    private static bool ConvertToBool(object? v) => Widen(v) switch
     {
         null => false,
         bool b => b,

@@ -5,13 +5,16 @@ namespace Veltro.Storage.Json;
 
 /// <summary>
 /// The progress storage: one JSON object in memory, written enciphered to the progress file. Every number is held
-/// as a 32-bit float. A getter of a missing key stores its default. Saves are atomic; a file that cannot be read
-/// is kept aside under a new name and reported, and the storage starts empty without overwriting it.
+/// as a 32-bit float. A getter of a missing key stores its default. Nothing here throws on a bad disk (see
+/// <see cref="DataFile"/>): saves are atomic, and one that fails is reported and leaves the storage changed, so the
+/// next save writes again; a file that cannot be read is kept aside under a new name and reported, and the storage
+/// starts empty without overwriting it.
 /// </summary>
 public sealed class JsonFileStorage : IStorage
 {
     private readonly string m_path;
     private readonly ICrypt m_crypt;
+    private readonly DataFile m_file;
     private JsonObject m_data = new();
     private bool m_changed;
 
@@ -22,6 +25,7 @@ public sealed class JsonFileStorage : IStorage
     {
         m_path = dataPath;
         m_crypt = crypt;
+        m_file = new DataFile(dataPath, "progress file");
         Load();
     }
 
@@ -31,18 +35,17 @@ public sealed class JsonFileStorage : IStorage
     public void Load()
     {
         m_data = new JsonObject();
-        if (File.Exists(m_path))
+        if (m_file.Read() is { } bytes)
         {
             try
             {
-                if (ProgressJson.Parse(m_crypt.Decrypt(File.ReadAllBytes(m_path))) is not JsonObject data)
+                if (ProgressJson.Parse(m_crypt.Decrypt(bytes)) is not JsonObject data)
                     throw new FormatException("the progress data is not an object");
                 m_data = data;
             }
             catch (Exception e) when (e is FormatException or CryptException or System.Security.Cryptography.CryptographicException)
             {
-                string aside = AtomicFile.KeepAside(m_path, WallClock.Now);
-                Debug.LogError($"The progress file '{m_path}' could not be read ({e.Message}); it was kept as '{aside}' and the progress starts empty.");
+                m_file.SetAside(e.Message);
             }
         }
         m_changed = true;
@@ -52,20 +55,43 @@ public sealed class JsonFileStorage : IStorage
 
     public void SetChanged() => m_changed = true;
 
-    /// <summary>Replaces the whole data and writes the file at once (without raising <see cref="dataSaved"/>).</summary>
+    /// <summary>
+    /// Replaces the whole data and writes the file at once (without raising <see cref="dataSaved"/>). A write that
+    /// fails is reported and leaves the storage changed, so the next <see cref="Save"/> tries again.
+    /// </summary>
     public void SetData(JsonObject data)
     {
         m_changed = false;
         m_data = data;
-        AtomicFile.WriteAllBytes(m_path, m_crypt.Encrypt(ProgressJson.Write(m_data)));
+        if (!Write()) m_changed = true;
     }
 
     public bool Save()
     {
         if (!m_changed) return false;
-        SetData(m_data);
+        m_changed = false;
+        if (!Write())
+        {
+            m_changed = true;
+            return false;
+        }
         dataSaved?.Invoke();
         return true;
+    }
+
+    private bool Write()
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = m_crypt.Encrypt(ProgressJson.Write(m_data));
+        }
+        catch (FormatException e)
+        {
+            Debug.LogError($"The progress could not be saved to '{m_path}' ({e.Message}); the file keeps what it held.");
+            return false;
+        }
+        return m_file.Write(bytes);
     }
 
     public void DeleteAll()
@@ -114,7 +140,16 @@ public sealed class JsonFileStorage : IStorage
 
     public void SetInt(string key, int value) => Set(key, JsonValue.Create((float)value));
 
-    public void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
+    /// <summary>Stores a number; NaN and the infinities, which the file cannot hold, are refused with an error and the key keeps its value.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Debug.LogError($"The progress value '{key}' cannot be set to {ProgressJson.FormatNumber(value)}: the progress file holds only finite numbers; it keeps its value.");
+            return;
+        }
+        Set(key, JsonValue.Create(value));
+    }
 
     public void SetString(string key, string? value) => Set(key, JsonValue.Create(value ?? ""));
 

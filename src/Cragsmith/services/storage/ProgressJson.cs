@@ -8,18 +8,28 @@ namespace Veltro.Storage.Json;
 /// The text of the progress file: compact JSON with members in the order they were last set and every number a
 /// 32-bit float in the general format with at most 7 significant digits ("1.234568E+07"). Strings and keys are
 /// escaped as JSON requires (quotes, backslashes and control characters), so every text comes back as it went in.
+/// The reader takes standard JSON only, nested at most <see cref="MaxDepth"/> deep (as deep as the platform's JSON
+/// reader goes); the writer refuses what the reader would refuse (deeper nesting, NaN and infinities), so a file it
+/// writes always reads back.
 /// </summary>
 public static class ProgressJson
 {
+    /// <summary>How deep objects and arrays may nest, the top one counting as 1.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>The text of <paramref name="node"/>.</summary>
+    /// <exception cref="FormatException">The value nests deeper than <see cref="MaxDepth"/> or holds a number that is not finite.</exception>
     public static string Write(JsonNode? node)
     {
         var text = new StringBuilder();
-        Write(text, node);
+        Write(text, node, 0);
         return text.ToString();
     }
 
-    private static void Write(StringBuilder text, JsonNode? node)
+    private static void Write(StringBuilder text, JsonNode? node, int depth)
     {
+        if (node is JsonObject or JsonArray && ++depth > MaxDepth)
+            throw new FormatException($"the progress data nests deeper than {MaxDepth} levels");
         switch (node)
         {
             case null:
@@ -34,7 +44,7 @@ public static class ProgressJson
                     first = false;
                     WriteString(text, key);
                     text.Append(':');
-                    Write(text, value);
+                    Write(text, value, depth);
                 }
                 text.Append('}');
                 break;
@@ -43,14 +53,19 @@ public static class ProgressJson
                 for (int i = 0; i < array.Count; i++)
                 {
                     if (i > 0) text.Append(',');
-                    Write(text, array[i]);
+                    Write(text, array[i], depth);
                 }
                 text.Append(']');
                 break;
             case JsonValue value:
                 if (value.TryGetValue(out string? s)) WriteString(text, s);
                 else if (value.TryGetValue(out bool b)) text.Append(b ? "true" : "false");
-                else text.Append(FormatNumber(NumberOf(value)));
+                else
+                {
+                    float number = NumberOf(value);
+                    if (!float.IsFinite(number)) throw new FormatException($"the progress data holds {FormatNumber(number)}, which JSON cannot write");
+                    text.Append(FormatNumber(number));
+                }
                 break;
         }
     }
@@ -92,12 +107,14 @@ public static class ProgressJson
         text.Append('"');
     }
 
-    /// <summary>Reads the file's text; numbers become 32-bit floats. Fails with a <see cref="FormatException"/>.</summary>
+    /// <summary>Reads the file's text; numbers become 32-bit floats.</summary>
+    /// <exception cref="FormatException">The text is not one JSON value, nests deeper than <see cref="MaxDepth"/>, or
+    /// holds a number beyond the range of a 32-bit float; the message says where.</exception>
     public static JsonNode? Parse(string text)
     {
         var reader = new Reader(text);
         reader.SkipBlanks();
-        JsonNode? node = reader.ReadValue();
+        JsonNode? node = reader.ReadValue(0);
         reader.SkipBlanks();
         if (!reader.AtEnd) throw reader.Error("text after the value");
         return node;
@@ -114,30 +131,32 @@ public static class ProgressJson
 
         public void SkipBlanks()
         {
-            while (m_at < m_text.Length && char.IsWhiteSpace(m_text[m_at])) m_at++;
+            while (m_at < m_text.Length && m_text[m_at] is ' ' or '\t' or '\n' or '\r') m_at++;
         }
 
         private char Next() => m_at < m_text.Length ? m_text[m_at++] : throw Error("unexpected end");
 
         private readonly char Peek() => m_at < m_text.Length ? m_text[m_at] : '\0';
 
-        public JsonNode? ReadValue()
+        public JsonNode? ReadValue(int depth)
         {
             SkipBlanks();
             char c = Peek();
             switch (c)
             {
-                case '{': return ReadObject();
-                case '[': return ReadArray();
+                case '{': return ReadObject(Deeper(depth));
+                case '[': return ReadArray(Deeper(depth));
                 case '"': return JsonValue.Create(ReadString());
                 case 't': Expect("true"); return JsonValue.Create(true);
                 case 'f': Expect("false"); return JsonValue.Create(false);
                 case 'n': Expect("null"); return null;
                 default:
                     if (c == '-' || char.IsAsciiDigit(c)) return JsonValue.Create(ReadNumber());
-                    throw Error($"unexpected '{c}'");
+                    throw Error(AtEnd ? "unexpected end" : $"unexpected '{c}'");
             }
         }
+
+        private readonly int Deeper(int depth) => depth < MaxDepth ? depth + 1 : throw Error($"values nested deeper than {MaxDepth} levels");
 
         private void Expect(string word)
         {
@@ -145,7 +164,7 @@ public static class ProgressJson
                 if (Next() != w) throw Error($"expected '{word}'");
         }
 
-        private JsonObject ReadObject()
+        private JsonObject ReadObject(int depth)
         {
             Next();
             var obj = new JsonObject();
@@ -162,7 +181,7 @@ public static class ProgressJson
                 string key = ReadString();
                 SkipBlanks();
                 if (Next() != ':') throw Error("expected ':'");
-                JsonNode? value = ReadValue();
+                JsonNode? value = ReadValue(depth);
                 obj.Remove(key);
                 obj[key] = value;
                 SkipBlanks();
@@ -172,7 +191,7 @@ public static class ProgressJson
             }
         }
 
-        private JsonArray ReadArray()
+        private JsonArray ReadArray(int depth)
         {
             Next();
             var array = new JsonArray();
@@ -184,7 +203,7 @@ public static class ProgressJson
             }
             while (true)
             {
-                array.Add(ReadValue());
+                array.Add(ReadValue(depth));
                 SkipBlanks();
                 char c = Next();
                 if (c == ']') return array;
@@ -200,6 +219,7 @@ public static class ProgressJson
             {
                 char c = Next();
                 if (c == '"') return s.ToString();
+                if (c < ' ') throw Error("a control character inside a string (JSON writes it as an escape)");
                 if (c != '\\')
                 {
                     s.Append(c);
@@ -216,27 +236,61 @@ public static class ProgressJson
                     case 't': s.Append('\t'); break;
                     case 'b': s.Append('\b'); break;
                     case 'f': s.Append('\f'); break;
-                    case 'u':
-                        if (m_at + 4 > m_text.Length || !int.TryParse(m_text.AsSpan(m_at, 4), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int code))
-                            throw Error("bad \\u escape");
-                        m_at += 4;
-                        s.Append((char)code);
-                        break;
-                    default:
-                        // Older files wrote a backslash as it was; keep it with what follows.
-                        s.Append('\\').Append(e);
-                        break;
+                    case 'u': s.Append(ReadHexCode()); break;
+                    default: throw Error($"'\\{e}' is not a JSON escape");
                 }
             }
         }
 
+        private char ReadHexCode()
+        {
+            int code = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                int digit = HexValue(Next());
+                if (digit < 0) throw Error("a \\u escape needs four hexadecimal digits");
+                code = code * 16 + digit;
+            }
+            return (char)code;
+        }
+
+        private static int HexValue(char c) => c switch
+        {
+            >= '0' and <= '9' => c - '0',
+            >= 'a' and <= 'f' => c - 'a' + 10,
+            >= 'A' and <= 'F' => c - 'A' + 10,
+            _ => -1,
+        };
+
+        // JSON's number: -? (0 | [1-9][0-9]*) (. [0-9]+)? ([eE] [+-]? [0-9]+)?
         private float ReadNumber()
         {
             int start = m_at;
-            while (m_at < m_text.Length && "+-0123456789.eE".Contains(m_text[m_at])) m_at++;
-            if (!float.TryParse(m_text.AsSpan(start, m_at - start), NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
-                throw Error("bad number");
+            if (Peek() == '-') m_at++;
+            if (Peek() == '0') m_at++;
+            else if (!Digits()) throw Error("a number needs a digit");
+            if (Peek() == '.')
+            {
+                m_at++;
+                if (!Digits()) throw Error("a number needs a digit after its point");
+            }
+            if (Peek() is 'e' or 'E')
+            {
+                m_at++;
+                if (Peek() is '+' or '-') m_at++;
+                if (!Digits()) throw Error("a number needs a digit in its exponent");
+            }
+            if (char.IsAsciiDigit(Peek())) throw Error("a number may not start with 0 before other digits");
+            float f = float.Parse(m_text.AsSpan(start, m_at - start), NumberStyles.Float, CultureInfo.InvariantCulture);
+            if (!float.IsFinite(f)) throw Error("a number beyond the range of a 32-bit float");
             return f;
+        }
+
+        private bool Digits()
+        {
+            int start = m_at;
+            while (char.IsAsciiDigit(Peek())) m_at++;
+            return m_at > start;
         }
     }
 }

@@ -181,6 +181,27 @@ public sealed class LevelObjectTests
         Assert.DoesNotContain(a, MonoComponentCollection<Coin>.components);
     }
 
+    [Theory]
+    [InlineData(180f, 0.5f, 90f)]
+    [InlineData(180f, 1.5f, 270f)]
+    [InlineData(270f, 0.5f, 135f)]
+    [InlineData(-90f, 1f, -90f)]
+    public void Coins_SpinTheWayTheirSpeedSays_AtHalfATurnAndBeyond(float speed, float seconds, float degrees)
+    {
+        using var engine = HeadlessEngine.Start();
+        Coin coin = MakeCoin(new Vector3(0, 5, 0));
+        var system = new GameObject("Coins").AddComponent<CoinSystem>();
+        system.rotationSpeed = speed;
+        // The body takes the shared rotation in the step after the system set it.
+        engine.Frames(2, Step);
+        Quaternion start = coin.transform.rotation;
+        engine.Advance(seconds, Step);
+        // The turn since the first frame, about the system's own axis (z for coins).
+        Quaternion turned = Quaternion.Inverse(start) * coin.transform.rotation;
+        Vector3 side = Vector3.Transform(Vector3.UnitX, turned), expected = Vector3.Transform(Vector3.UnitX, Quaternion.AngleAxis(degrees, system.rotationAxis));
+        Assert.True(Vector3.Distance(expected, side) < 1e-3f, $"turned to {side}, expected {expected}");
+    }
+
     [Fact]
     public void Checkpoints_AreFoundByIdAndHiddenUpToAnId()
     {

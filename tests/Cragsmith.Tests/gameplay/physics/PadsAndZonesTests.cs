@@ -83,18 +83,45 @@ public sealed class PadsAndZonesTests
         Assert.Equal(lifts ? Vector3.UnitY : null, fan.Wind(3f));
     }
 
+    /// <summary>A Left fan over x 0 to 10 in a world without gravity.</summary>
+    private static PhysFan LeftFan()
+    {
+        Physics.gravity = Vector3.Zero;
+        var fan = Build.Box("Fan", new Vector3(5, 0, 0), new Vector3(10, 4, 2), trigger: true).AddComponent<PhysFan>();
+        fan.directionWind = DirectionType.Left;
+        return fan;
+    }
+
+    private static Rigidbody CharacterBox() => Build.Body("Box", new Vector3(8, 0, 0), new Vector3(0.6f, 0.6f, 0.6f), mass: 200, tag: "Player");
+
     [Fact]
     public void ALeftFan_PushesTheCharacterInItsZone_EvenWithItsBladesStill()
     {
         using var engine = HeadlessEngine.Start();
-        Physics.gravity = Vector3.Zero;
-        GameObject zone = Build.Box("Fan", new Vector3(5, 0, 0), new Vector3(10, 4, 2), trigger: true);
-        var fan = zone.AddComponent<PhysFan>();
-        fan.directionWind = DirectionType.Left;
-        fan.active = false;
-        Rigidbody box = Build.Body("Box", new Vector3(8, 0, 0), new Vector3(0.6f, 0.6f, 0.6f), mass: 200, tag: "Player");
+        LeftFan().active = false;
+        Rigidbody box = CharacterBox();
         engine.Frames(10, Step);
         Assert.True(box.velocity.X < -0.25f, $"pushed at {box.velocity}");
+    }
+
+    [Fact]
+    public void AFan_BlowsTheCharacter_OnTheStepItEntersTheZone()
+    {
+        using var engine = HeadlessEngine.Start();
+        LeftFan();
+        engine.Frame(Step);
+        Rigidbody box = CharacterBox();
+        var pushes = new List<float>();
+        for (int i = 0; i < 3; i++)
+        {
+            engine.Frame(Step);
+            pushes.Add(box.velocity.X);
+        }
+        // A force added in a step's callbacks moves the body in the next step: the entry's push shows one step on,
+        // and every step in the zone adds the same push.
+        Assert.Equal(0f, pushes[0]);
+        Assert.True(pushes[1] < 0f, $"the entry step gave no push: {string.Join(", ", pushes)}");
+        Assert.Equal(2f * pushes[1], pushes[2], 3);
     }
 
     [Theory]

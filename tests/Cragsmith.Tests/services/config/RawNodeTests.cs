@@ -38,6 +38,35 @@ public sealed class RawNodeTests
         Assert.Throws<OverflowException>(() => Json("{\"v\": 5000000000}").GetInt("v", 0));
     }
 
+    [Fact]
+    public void NumbersStoredByCode_ReadLikeNumbersFromAFile()
+    {
+        var node = new RawNode("i", 5, "f", 2.5f, "b", (byte)7, "u", 4_000_000_000u);
+        node.SetValue("s", (short)-3);
+        node.SetValue("m", 1.5m);
+        Assert.Equal((5, 5L, 5f, "5"), (node.GetInt("i", 0), node.GetLong("i", 0), node.GetFloat("i", 0), node.GetString("i", null)));
+        Assert.Equal((2, 2.5f, 2.5, "2.5", true), (node.GetInt("f", 0), node.GetFloat("f", 0), node.GetDouble("f", 0), node.GetString("f", null), node.GetBool("f", false)));
+        Assert.Equal((7, -3, 2), (node.GetInt("b", 0), node.GetInt("s", 0), node.GetInt("m", 0)));
+        Assert.Equal(4_000_000_000u, node.GetUInt("u", 0));
+        Assert.Throws<OverflowException>(() => node.GetInt("u", 0));
+        Assert.Throws<InvalidCastException>(() => node.GetLong("f", 0));
+        Assert.Equal(new[] { 1, 2 }, new RawNode("a", new List<object?> { 1, 2f }).GetIntArray("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"v\": 99999999999999999999}")]
+    [InlineData("{\"v\": -99999999999999999999}")]
+    [InlineData("{\"v\": [1, }")]
+    [InlineData("")]
+    public void BadConfigurationText_IsAJsonError(string json) => Assert.ThrowsAny<System.Text.Json.JsonException>(() => Json(json));
+
+    [Fact]
+    public void ConfigurationNestedDeeperThan64_IsAJsonError()
+    {
+        Assert.NotNull(Json(new string('[', 64) + new string(']', 64)).GetRawData());
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Json(new string('[', 50_000) + new string(']', 50_000)));
+    }
+
     [Theory]
     [InlineData(" TRUE ", true)]
     [InlineData("false", false)]

@@ -110,10 +110,12 @@ public sealed class JsonFileStorageTests
         storage.SetInt("gold", 100);
         storage.Save();
         storage.SetInt("gold", 200);
-        AtomicFile.BeforeReplace = _ => throw new IOException("power cut");
-        Assert.Throws<IOException>(() => storage.Save());
-        AtomicFile.BeforeReplace = null;
+        AtomicFile.faults = (step, _) => { if (step == FileStep.Replace) throw new IOException("power cut"); };
+        Assert.False(storage.Save());
+        AtomicFile.faults = null;
         Assert.Equal("{\"gold\":100}", PlainText(path));
+        Assert.True(storage.Save());
+        Assert.Equal("{\"gold\":200}", PlainText(path));
     }
 
     [Fact]
