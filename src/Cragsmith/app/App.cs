@@ -124,11 +124,26 @@ public sealed partial class App
     /// <summary>The command context the screens reach the header and footer through; none before the core services.</summary>
     public AppContext? context => m_context;
 
+    /// <summary>Raised with each start-up step's name after it was reported to analytics.</summary>
+    public event Action<string>? startupStepLogged;
+
+    /// <summary>Raised with the preloader's new progress, in per cent, whenever it changes.</summary>
+    public event Action<int>? progressChanged;
+
     /// <summary>Reports a start-up step to analytics; this app passes no sub-step.</summary>
-    public void LogStartupStep(string stepName, string? substep = null) => m_analytics.StartupStep(stepName, substep);
+    public void LogStartupStep(string stepName, string? substep = null)
+    {
+        m_analytics.StartupStep(stepName, substep);
+        startupStepLogged?.Invoke(stepName);
+    }
 
     /// <summary>Sets the progress the preloader shows, in per cent.</summary>
-    public void SetProgress(int progress) => m_progressAtom.value = progress;
+    public void SetProgress(int progress)
+    {
+        if (m_progressAtom.value == progress) return;
+        m_progressAtom.value = progress;
+        progressChanged?.Invoke(progress);
+    }
 
     /// <summary>
     /// The header's add-currency action: nothing while the store page is in front; "ticket" opens the main menu's

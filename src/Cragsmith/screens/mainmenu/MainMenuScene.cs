@@ -1,3 +1,4 @@
+using Assets.game.app;
 using Assets.game.logic.account;
 using Assets.game.logic.analytics;
 using Assets.game.logic.weekBonus;
@@ -29,11 +30,14 @@ public sealed class MainMenuScene : SingleViewScene<MainMenuView, IMainMenuModel
 
         if (m_weekBonus.currentDay.value == 0) m_weekBonus.ActivateNextBonus();
         // After the constructor has returned: the page is on the menu before the bonus opens over it.
-        if (m_weekBonus.canGetNextBonus.value) Future.Value().Then(() => router.OpenWeekBonus());
+        if (m_weekBonus.canGetNextBonus.value && CanOpenWeekBonus()) Future.Value().Then(() => router.OpenWeekBonus());
     }
 
     /// <summary>The back key: the exit prompt, as on the main menu.</summary>
     protected override void OnBack() => mainScrollView.MainScrollScene.AskToQuit(router);
+
+    /// <summary>Whether the app has a week bonus screen to open (an app router without one would fail behind the loader).</summary>
+    private bool CanOpenWeekBonus() => router is not AppRouter appRouter || appRouter.screens.weekBonus is not null;
 
     private void OnPlay()
     {
