@@ -38,8 +38,14 @@ public sealed class HorizontalScrollSnap : UIBehaviour, IBeginDragHandler, IDrag
     private bool m_dragging;
     private float m_pageWidth = -1f;
     private float m_dragStartX;
-    private float m_lastX;
-    private float m_velocity;
+
+    // The content's last positions during a drag, with their unscaled times: the finger's speed at the release is
+    // measured over the last tenth of a second of them.
+    private const int SampleCount = 8;
+    private const float SpeedWindow = 0.1f;
+    private readonly float[] m_sampleX = new float[SampleCount];
+    private readonly float[] m_sampleTime = new float[SampleCount];
+    private int m_samples;
 
     /// <summary>Raised with the index of the page the list now stands on or glides to.</summary>
     public PersistentEvent<int> onSelectionPageChanged => m_onSelectionPageChanged;
@@ -119,17 +125,13 @@ public sealed class HorizontalScrollSnap : UIBehaviour, IBeginDragHandler, IDrag
         m_dragging = true;
         m_gliding = false;
         m_dragStartX = ContentX();
-        m_lastX = m_dragStartX;
-        m_velocity = 0f;
+        m_samples = 0;
+        Sample();
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!m_dragging) return;
-        float dt = Time.unscaledDeltaTime;
-        float x = ContentX();
-        if (dt > 0f) m_velocity = Mathf.Lerp(m_velocity, (x - m_lastX) / dt, MathF.Min(1f, dt * 12f));
-        m_lastX = x;
+        if (m_dragging) Sample();
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -137,10 +139,12 @@ public sealed class HorizontalScrollSnap : UIBehaviour, IBeginDragHandler, IDrag
         if (!m_dragging) return;
         m_dragging = false;
         if (m_pages.Count == 0 || m_pageWidth <= 0f) return;
+        Sample();
         float moved = ContentX() - m_dragStartX;
+        float speed = ReleaseSpeed();
         int page = m_currentPage;
         bool swiped = MathF.Abs(moved) >= m_swipeThreshold * m_pageWidth;
-        bool flicked = MathF.Abs(m_velocity) >= m_flickSpeed * m_pageWidth && MathF.Sign(m_velocity) == MathF.Sign(moved);
+        bool flicked = MathF.Abs(speed) >= m_flickSpeed * m_pageWidth && MathF.Sign(speed) == MathF.Sign(moved);
         if (swiped || flicked) page += moved < 0f ? 1 : -1;
         GoToScreen(page);
     }
@@ -194,6 +198,30 @@ public sealed class HorizontalScrollSnap : UIBehaviour, IBeginDragHandler, IDrag
             page.sizeDelta = new Vector2(width, 0f);
             page.anchoredPosition = new Vector2(width * i, 0f);
         }
+    }
+
+    private void Sample()
+    {
+        int slot = m_samples % SampleCount;
+        m_sampleX[slot] = ContentX();
+        m_sampleTime[slot] = Time.unscaledTime;
+        m_samples++;
+    }
+
+    /// <summary>Canvas units a second the content moved over the last <see cref="SpeedWindow"/> of the drag.</summary>
+    private float ReleaseSpeed()
+    {
+        int last = (m_samples - 1) % SampleCount;
+        float x = m_sampleX[last], time = m_sampleTime[last];
+        int oldest = last;
+        for (int back = 1; back < Math.Min(m_samples, SampleCount); back++)
+        {
+            int slot = (last - back + SampleCount) % SampleCount;
+            if (time - m_sampleTime[slot] > SpeedWindow) break;
+            oldest = slot;
+        }
+        float elapsed = time - m_sampleTime[oldest];
+        return elapsed > 0f ? (x - m_sampleX[oldest]) / elapsed : 0f;
     }
 
     private float PageX(int page) => -page * MathF.Max(0f, m_pageWidth);
