@@ -10,7 +10,8 @@ using Veltro.Runtime;
 namespace Assets.game.app;
 
 /// <summary>
-/// The bootstrap on an object of the first scene: when created it sets up the engine loops, the app router (as
+/// The bootstrap on an object of the first scene: when created it applies the platform's facts of the settings
+/// (<see cref="Product.ApplyPlatformSettings"/>), sets up the engine loops, the app router (as
 /// <see cref="IAppRouter"/>) and the application root <see cref="App"/>, installs the runtime logger for errors and
 /// puts the placeholder screen at the root; from then on it drives the engine loops and the back key.
 /// </summary>
@@ -47,6 +48,7 @@ public sealed class GameLoop : Behaviour
     protected override void Awake()
     {
         foreach (GameObject root in gameObject.scene.GetRootGameObjects()) DontDestroyOnLoad(root);
+        Product.ApplyPlatformSettings();
         Loops.Setup();
         var appRouter = new AppRouter(AppServices.Screens());
         s_router = appRouter;
