@@ -18,9 +18,9 @@ public sealed record WindowOptions
 
 /// <summary>
 /// The window backend: a native window drawn through Raylib. Each frame draws the 3D pass, the canvas pass and the
-/// immediate-mode passes into an off-screen frame, which is then shown; the last frame stays there for screenshots.
-/// Needs a display: check <see cref="HasDisplay"/> first, the library ends the process when it cannot open one.
-/// Main thread only.
+/// immediate-mode passes straight into the window; a frame asked for beforehand (<see cref="CaptureNextFrame"/>)
+/// is also read back for <see cref="SaveScreenshot(string, int)"/>. Needs a display: check <see cref="HasDisplay"/> first, the
+/// library ends the process when it cannot open one. Main thread only.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
@@ -30,8 +30,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly FontAtlases m_fonts = new();
     private readonly SceneRenderer m_scene;
     private readonly RaylibCanvasPainter m_painter;
-    private RenderTexture2D m_frame;
-    private bool m_hasFrame;
+    private Image m_captured;
+    private bool m_hasCapture;
+    private bool m_captureNext;
     private bool m_focused = true;
     private bool m_minimized;
     private bool m_disposed;
@@ -94,46 +95,50 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// Keeps a copy of the next frame drawn, for <see cref="SaveScreenshot(string, int)"/>. Frames go straight to the window and
+    /// are gone once shown, so the frame to save is named before it is drawn.
+    /// </summary>
+    public void CaptureNextFrame() => m_captureNext = true;
+
     public void Render(RenderFrame frame)
     {
         int width = Math.Max(1, RL.GetScreenWidth()), height = Math.Max(1, RL.GetScreenHeight());
-        EnsureFrame(width, height);
-
-        RL.BeginTextureMode(m_frame);
+        RL.BeginDrawing();
         m_scene.Draw(frame, width, height);
         m_painter.Begin(width, height);
         frame.PaintCanvases(m_painter);
         m_painter.End();
         frame.RunGuiPasses();
-        RL.EndTextureMode();
-
-        RL.BeginDrawing();
-        // The off-screen frame's rows run bottom up; a negative height shows it the right way up.
-        RL.DrawTextureRec(m_frame.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        if (m_captureNext || frame.screenshotRequested) Capture();
         RL.EndDrawing();
     }
 
-    private void EnsureFrame(int width, int height)
+    /// <summary>Reads the frame drawn so far back from the window's back buffer, before it is shown.</summary>
+    private void Capture()
     {
-        if (m_hasFrame && m_frame.Texture.Width == width && m_frame.Texture.Height == height) return;
-        if (m_hasFrame) RL.UnloadRenderTexture(m_frame);
-        m_frame = RL.LoadRenderTexture(width, height);
-        m_hasFrame = true;
+        m_captureNext = false;
+        Rlgl.DrawRenderBatchActive();
+        if (m_hasCapture) RL.UnloadImage(m_captured);
+        m_captured = RL.LoadImageFromScreen();
+        m_hasCapture = true;
     }
 
+    /// <summary>Writes the frame kept by <see cref="CaptureNextFrame"/> as a PNG; false when no frame was kept or the file could not be written.</summary>
     public bool SaveScreenshot(string path) => SaveScreenshot(path, 1);
 
+    /// <summary>As <see cref="SaveScreenshot(string)"/>, the picture enlarged <paramref name="scale"/> times.</summary>
     public bool SaveScreenshot(string path, int scale)
     {
-        if (!m_hasFrame) return false;
+        if (!m_hasCapture) return false;
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        Image image = RL.LoadImageFromTexture(m_frame.Texture);
+        if (scale <= 1) return RL.ExportImage(m_captured, full);
+        Image image = RL.ImageCopy(m_captured);
         try
         {
-            RL.ImageFlipVertical(ref image);
-            if (scale > 1) RL.ImageResize(ref image, image.Width * scale, image.Height * scale);
+            RL.ImageResize(ref image, image.Width * scale, image.Height * scale);
             return RL.ExportImage(image, full);
         }
         finally
@@ -149,7 +154,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         m_scene.Dispose();
         m_textures.Dispose();
         m_fonts.Dispose();
-        if (m_hasFrame) RL.UnloadRenderTexture(m_frame);
+        if (m_hasCapture) RL.UnloadImage(m_captured);
         RL.CloseWindow();
     }
 }

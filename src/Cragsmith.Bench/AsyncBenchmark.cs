@@ -15,7 +15,9 @@ internal static class AsyncBenchmark
     {
         ThenChainOfUntypedFutures();
         ThenChainOfTypedFutures();
-        return AtomGraph() ? 0 : 1;
+        // Sizes are atoms in the graph: 100 values, 4 layers of computed atoms and 100 reactions.
+        foreach (int atoms in BenchSession.Sizes(500, 1000, 2000, 4000)) AtomGraph(Math.Max(10, (atoms - 200) / 4));
+        return 0;
     }
 
     /// <summary>Each untyped <c>Then(action)</c> completes its result one tick after its source: one link per tick.</summary>
@@ -61,13 +63,14 @@ internal static class AsyncBenchmark
     }
 
     /// <summary>
-    /// 100 values feed 4 layers of 200 computed atoms (each reads 10 of the layer below), read by 100 reactions (each
-    /// reads 20 of the top layer): 900 atoms pulled and 10,000 reads per tick once every value changes.
+    /// 100 values feed 4 layers of <paramref name="perLayer"/> computed atoms (each reads 10 of the layer below), read
+    /// by 100 reactions (each reads 20 of the top layer); every value changes every tick (200 a layer: 1,000 atoms and
+    /// 10,000 reads a tick).
     /// </summary>
-    private static bool AtomGraph()
+    private static void AtomGraph(int perLayer)
     {
         using var engine = HeadlessEngine.Start();
-        const int Values = 100, Layers = 4, PerLayer = 200, Fan = 10, Reactions = 100, ReactionFan = 20;
+        const int Values = 100, Layers = 4, Fan = 10, Reactions = 100, ReactionFan = 20;
         int reads = 0;
 
         var values = new IMutableAtom<int>[Values];
@@ -76,8 +79,8 @@ internal static class AsyncBenchmark
         IAtom<int>[] below = values;
         for (int layer = 0; layer < Layers; layer++)
         {
-            var current = new IAtom<int>[PerLayer];
-            for (int j = 0; j < PerLayer; j++)
+            var current = new IAtom<int>[perLayer];
+            for (int j = 0; j < perLayer; j++)
             {
                 IAtom<int>[] inputs = Pick(below, j, Fan);
                 current[j] = Atom.Func(() =>
@@ -116,10 +119,9 @@ internal static class AsyncBenchmark
         reads = 0;
         OneTick();
         int readsPerTick = reads;
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure(
-            $"atom graph of {Values + Layers * PerLayer + Reactions:N0} atoms, every value changed per tick", OneTick, warmup: 200, iterations: 2000);
+        BenchmarkRunner.Measure("atom graph tick, every value changed, by atoms", Values + Layers * perLayer + Reactions, OneTick, warmup: 200, iterations: 2000)
+            .AllocatesNothing();
         Report.Line($"  reads per tick: {readsPerTick:N0} (checksum {checksum})");
-        return result.BytesPerIteration == 0;
     }
 
     private static IAtom<int>[] Pick(IAtom<int>[] from, int start, int count)

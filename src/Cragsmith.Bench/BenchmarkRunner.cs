@@ -8,13 +8,15 @@ namespace Cragsmith.Bench;
 /// <summary>Times a repeated action after a warm-up and counts what it allocates on this thread.</summary>
 internal static class BenchmarkRunner
 {
-    public readonly record struct Result(string Name, int Iterations, double MedianMicroseconds, double MeanMicroseconds, long BytesPerIteration)
-    {
-        public override string ToString() =>
-            $"{Name}: median {MedianMicroseconds:F1} us, mean {MeanMicroseconds:F1} us over {Iterations} runs, {BytesPerIteration} bytes allocated per run";
-    }
+    /// <summary>
+    /// Runs <paramref name="action"/> <paramref name="warmup"/> times, then times each of <paramref name="iterations"/>
+    /// runs; the figures become a row of the running benchmark's table (<see cref="BenchSession"/>).
+    /// </summary>
+    public static Result Measure(string name, Action action, int warmup = 200, int iterations = 1000) =>
+        Measure(name, null, action, warmup, iterations);
 
-    public static Result Measure(string name, Action action, int warmup = 200, int iterations = 1000)
+    /// <summary>As <see cref="Measure(string, Action, int, int)"/>, for one size of a benchmark that takes a size.</summary>
+    public static Result Measure(string name, int? size, Action action, int warmup = 200, int iterations = 1000)
     {
         for (int i = 0; i < warmup; i++) action();
         var samples = new double[iterations];
@@ -27,9 +29,26 @@ internal static class BenchmarkRunner
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(samples);
-        var result = new Result(name, iterations, samples[iterations / 2], samples.Average(), allocated / iterations);
-        Report.Line(result.ToString());
+        var result = new Result(name, size, Result.Microseconds)
+        {
+            Value = samples[iterations / 2],
+            Mean = samples.Average(),
+            P90 = samples[Math.Min(iterations - 1, iterations * 9 / 10)],
+            Min = samples[0],
+            Iterations = iterations,
+            BytesPerIteration = allocated / iterations,
+        };
+        BenchSession.Add(result);
         return result;
+    }
+
+    /// <summary>Bytes <paramref name="action"/> allocates on this thread, run once (after one run that warms it up when asked).</summary>
+    public static long BytesAllocated(Action action, bool warmUp = true)
+    {
+        if (warmUp) action();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>A wall-clock reading, for <see cref="MillisecondsSince"/>.</summary>

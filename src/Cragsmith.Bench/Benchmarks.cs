@@ -1,60 +1,61 @@
 namespace Cragsmith.Bench;
 
-/// <summary>The benchmarks by name. Each returns 0 when it ran and 1 when it could not (no display, a failed check).</summary>
+/// <summary>
+/// The benchmarks by name. Each is a function that measures through <see cref="BenchmarkRunner"/> (every measure
+/// becomes a row of its table, with the checks the benchmark puts on it) and returns 0 when it ran, non-zero when
+/// it could not (no display, a failed check of its own). A benchmark that takes a size runs the sizes
+/// <see cref="BenchSession.Sizes"/> gives it.
+/// </summary>
 internal static class Benchmarks
 {
     private static readonly Dictionary<string, Func<int>> s_all = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
         ["climb"] = ClimbBenchmark.Run,
         ["level"] = LevelBenchmark.Run,
         ["chapter"] = LevelBenchmark.RunChapter,
+        ["instantiate"] = InstantiateBenchmark.Run,
+        ["canvas"] = CanvasBenchmark.Run,
+        ["tweens"] = TweensBenchmark.Run,
+        ["list-scroll"] = ListScrollBenchmark.Run,
         ["async"] = AsyncBenchmark.Run,
         ["services"] = ServicesBenchmark.Run,
         ["storage"] = StorageBenchmark.Run,
-        ["physics"] = PhysicsBenchmark.Run,
-        ["window"] = WindowBenchmark.Run,
+        ["data"] = DataServicesBenchmark.Run,
         ["animation"] = EffectsBenchmark.RunAnimation,
         ["particles"] = EffectsBenchmark.RunParticles,
-        ["canvas"] = CanvasBenchmark.Run,
+        ["window"] = WindowBenchmark.Run,
+        ["window-levels"] = WindowBenchmark.RunLevels,
         ["window-canvas"] = WindowCanvasBenchmark.Run,
-        ["instantiate"] = InstantiateBenchmark.Run,
-        ["tweens"] = TweensBenchmark.Run,
-        ["list-scroll"] = ListScrollBenchmark.Run,
-        ["data"] = DataServicesBenchmark.Run,
         ["window-effects"] = EffectsBenchmark.RunWindow,
+        ["start"] = StartBenchmark.Run,
     };
 
     public static IEnumerable<string> Names => s_all.Keys;
 
-    /// <summary>Runs one benchmark, or all of them in turn; 0 when every one ran, 1 when one failed, 2 for an unknown name.</summary>
-    public static int Run(string name)
-    {
-        if (name == "all")
-        {
-            var failed = new List<string>();
-            foreach ((string each, Func<int> bench) in s_all)
-                if (RunOne(each, bench) != 0) failed.Add(each);
-            if (failed.Count > 0) Report.Error($"Failed: {string.Join(", ", failed)}.");
-            return failed.Count == 0 ? 0 : 1;
-        }
-        if (s_all.TryGetValue(name, out Func<int>? run)) return RunOne(name, run);
-        Report.Error($"Unknown benchmark '{name}'. Known: all, {string.Join(", ", s_all.Keys)}.");
-        return 2;
-    }
+    public static bool Exists(string name) => s_all.ContainsKey(name);
 
-    private static int RunOne(string name, Func<int> bench)
+    /// <summary>Runs the benchmarks named in turn and prints each one's table; true when every one ran and passed its checks.</summary>
+    public static bool Run(IReadOnlyList<string> names)
     {
-        try
+        var failed = new List<string>();
+        foreach (string name in names)
         {
-            int code = bench();
-            if (code != 0) Report.Error($"Benchmark '{name}' failed (exit code {code}).");
-            return code == 0 ? 0 : 1;
+            BenchSession.Begin(name);
+            try
+            {
+                int code = s_all[name]();
+                if (code != 0) BenchSession.Fail($"exit code {code}");
+            }
+            catch (Exception e)
+            {
+                BenchSession.Fail(e.ToString());
+            }
+            BenchSession.PrintTable(name);
+            if (!BenchSession.Passed(name)) failed.Add(name);
         }
-        catch (Exception e)
-        {
-            Report.Error($"Benchmark '{name}' failed: {e}");
-            return 1;
-        }
+        if (failed.Count > 0) Report.Error($"Failed: {string.Join(", ", failed)}.");
+        return failed.Count == 0;
     }
 }

@@ -37,10 +37,10 @@ internal static class ClimbBenchmark
         }
         // One frame of a physics step's length is one physics step; settle first so the physics buffers have grown.
         for (int i = 0; i < 500; i++) engine.Frame(Time.fixedDeltaTime);
-        BenchmarkRunner.Result frame = BenchmarkRunner.Measure("TestClimb frame of one physics step, 4 steered characters",
+        Result frame = BenchmarkRunner.Measure("TestClimb frame of one physics step, 4 steered characters",
             () => engine.Frame(Time.fixedDeltaTime), warmup: 200, iterations: 2000);
         PhysicsWorld world = PhysicsWorld.For(engine.Core);
-        BenchmarkRunner.Result step = BenchmarkRunner.Measure("  of which the physics world step", () => world.Step(Time.fixedDeltaTime), warmup: 100, iterations: 2000);
+        Result step = BenchmarkRunner.Measure("  of which the physics world step", () => world.Step(Time.fixedDeltaTime), warmup: 100, iterations: 2000);
         Report.Line($"climb: {step.MedianMicroseconds:F0} us per physics step (budget 300 us), {frame.BytesPerIteration} bytes per frame");
         return frame.BytesPerIteration == 0 ? 0 : 1;
     }

@@ -34,7 +34,7 @@ internal static class EffectsBenchmark
             director.Play();
         }
         engine.Frames(5);
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure("frame with 1,000 blending animators and 100 timelines", () => engine.Frame());
+        Result result = BenchmarkRunner.Measure("frame with 1,000 blending animators and 100 timelines", () => engine.Frame());
         return result.BytesPerIteration == 0 ? 0 : 1;
     }
 
@@ -74,7 +74,7 @@ internal static class EffectsBenchmark
         }
         engine.Advance(3f);
         for (int i = 0; i < 400; i++) Step();
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure("frame with 20 particle systems (~10,000 particles), 100 trails, 100 sources", Step);
+        Result result = BenchmarkRunner.Measure("frame with 20 particle systems (~10,000 particles), 100 trails, 100 sources", Step);
         return result.BytesPerIteration == 0 ? 0 : 1;
     }
 
@@ -118,7 +118,7 @@ internal static class EffectsBenchmark
         while (Time.time < 2.5f) host.Core.RunFrame();
         int particles = 0;
         foreach (ParticleSystem ps in Object.FindObjectsOfType<ParticleSystem>()) particles += ps.particleCount;
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure(
+        Result result = BenchmarkRunner.Measure(
             $"window frame: 5 particle systems ({particles} particles), 20 trails", () => host.Core.RunFrame(), warmup: 60, iterations: 600);
         Report.Line($"median {result.MedianMicroseconds / 1000.0:F2} ms per frame");
         return 0;

@@ -17,7 +17,7 @@ internal static class FrameBenchmark
         using var engine = HeadlessEngine.Start();
         for (int i = 0; i < 5000; i++) new GameObject("Spinner " + i).AddComponent<Spinner>();
         engine.Frame();
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure("frame with 5,000 updating behaviours", () => engine.Frame());
+        Result result = BenchmarkRunner.Measure("frame with 5,000 updating behaviours", () => engine.Frame());
         return result.BytesPerIteration == 0 ? 0 : 1;
     }
 }

@@ -31,14 +31,16 @@ internal static class InstantiateBenchmark
     }
 #pragma warning restore CS0649
 
-    /// <summary>A root, a title and 11 rows of 17 objects: 200 objects.</summary>
-    public static string Template()
+    /// <summary>A root, a title and rows of up to 17 cells under row objects: <paramref name="objects"/> objects in all (200: 11 rows).</summary>
+    public static string Template(int objects = 200)
     {
         var rows = new StringBuilder();
-        for (int r = 0; r < 11; r++)
+        int left = objects - 2;
+        for (int r = 0; left > 0; r++)
         {
+            left--;
             var items = new StringBuilder();
-            for (int i = 0; i < 17; i++)
+            for (int i = 0; i < 17 && left > 0; i++, left--)
             {
                 string components = (i % 3) switch
                 {
@@ -54,36 +56,46 @@ internal static class InstantiateBenchmark
         return $$"""{ "name": "Screen", "children": [ { "name": "Title", "components": [ { "$type": "BenchLabel", "text": "Shop" } ] }, {{rows}} ] }""";
     }
 
+    /// <summary>
+    /// Instantiating UI-like templates of 25 to 400 objects (1,000 copies kept alive), the same copy without waking
+    /// (an inactive template), a screen opened and closed at once; for the 200-object one, the copy through the file
+    /// text for comparison.
+    /// </summary>
     public static int Run()
     {
         using var engine = HeadlessEngine.Start();
         var errors = new List<ContentError>();
         long start = BenchmarkRunner.Timestamp();
-        GameObject template = ContentSerializer.ReadPrefab(Template(), "Bench/Screen.prefab", errors)!;
+        ContentSerializer.ReadPrefab(Template(), "Bench/Screen.prefab", errors);
         Report.Line($"reading the 200-object template from text: {BenchmarkRunner.MillisecondsSince(start):F2} ms (first, cold)");
-        if (errors.Count > 0 || template.GetComponentsInChildren<Transform>(true).Length != 200)
+        foreach (int objects in BenchSession.Sizes(25, 50, 100, 200, 400))
         {
-            foreach (ContentError error in errors) Report.Error(error.ToString());
-            return 1;
+            GameObject template = ContentSerializer.ReadPrefab(Template(objects), $"Bench/Screen{objects}.prefab", errors)!;
+            if (errors.Count > 0 || template.GetComponentsInChildren<Transform>(true).Length != objects)
+            {
+                foreach (ContentError error in errors) Report.Error(error.ToString());
+                BenchSession.Fail($"the {objects}-object template did not read as {objects} objects.");
+                return 1;
+            }
+            var copies = new List<GameObject>(1200);
+            Result result = BenchmarkRunner.Measure("instantiate, by objects in the template", objects, () => copies.Add(Object.Instantiate(template)));
+            if (objects == 200) result.AtMost(500, "a 200-object screen").AllocatesAtMost(40 * 1024);
+            foreach (GameObject copy in copies) Object.DestroyImmediate(copy);
+            copies.Clear();
+
+            template.SetActive(false);
+            BenchmarkRunner.Measure("  of which copying alone (an inactive template: nothing wakes)", objects, () => copies.Add(Object.Instantiate(template)));
+            foreach (GameObject copy in copies) Object.DestroyImmediate(copy);
+            copies.Clear();
+            template.SetActive(true);
+            BenchmarkRunner.Measure("instantiate and destroy at once (a screen opened and closed)", objects,
+                () => Object.DestroyImmediate(Object.Instantiate(template)));
+            if (objects != 200) continue;
+            string text = ContentSerializer.WritePrefab(template);
+            BenchmarkRunner.Measure("the same copy through the file text (write + read)", objects,
+                () => ContentSerializer.ReadPrefab(ContentSerializer.WritePrefab(template), "Bench/Screen.prefab", errors), warmup: 20, iterations: 100);
+            BenchmarkRunner.Measure("reading the template text", objects, () => ContentSerializer.ReadPrefab(text, "Bench/Screen.prefab", errors), warmup: 20, iterations: 100);
         }
-
-        var copies = new List<GameObject>(1200);
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure("instantiate a 200-object UI template", () => copies.Add(Object.Instantiate(template)));
-        foreach (GameObject copy in copies) Object.DestroyImmediate(copy);
-        copies.Clear();
-
-        template.SetActive(false);
-        BenchmarkRunner.Measure("  of which copying alone (an inactive template: nothing wakes)", () => copies.Add(Object.Instantiate(template)));
-        foreach (GameObject copy in copies) Object.DestroyImmediate(copy);
-        copies.Clear();
-        template.SetActive(true);
-        BenchmarkRunner.Measure("instantiate and destroy at once (a screen opened and closed)",
-            () => Object.DestroyImmediate(Object.Instantiate(template)));
-
-        string text = ContentSerializer.WritePrefab(template);
-        BenchmarkRunner.Measure("the same copy through the file text (write + read)",
-            () => ContentSerializer.ReadPrefab(ContentSerializer.WritePrefab(template), "Bench/Screen.prefab", errors), warmup: 20, iterations: 100);
-        BenchmarkRunner.Measure("reading the template text", () => ContentSerializer.ReadPrefab(text, "Bench/Screen.prefab", errors), warmup: 20, iterations: 100);
-        return result.MedianMicroseconds < 500 ? 0 : 1;
+        return 0;
     }
 }

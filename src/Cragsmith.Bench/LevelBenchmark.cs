@@ -34,6 +34,8 @@ internal static class LevelBenchmark
         bool won = Replay(level, script, frames, measure: false);
         double wall = BenchmarkRunner.MillisecondsSince(clock) / 1000.0;
         Report.Line($"level: {frames * FrameTime:F1} s of play of {level} replayed in {wall * 1000:F0} ms of wall time (load included), won: {won}");
+        BenchSession.Record($"{level} replayed in the process (load included), x real time", null, frames * FrameTime / wall, "x")
+            .AtLeast(200, "a level headless").Check(won, "the replay reaches the door");
 
         Replay(level, script, frames, measure: true);
         return won ? 0 : 1;
@@ -54,10 +56,10 @@ internal static class LevelBenchmark
         }
         // The climb's frames: one frame is one physics step of the character, its hammer, ragdoll and IK.
         for (int i = 0; i < 60; i++) engine.Frame(FrameTime);
-        BenchmarkRunner.Result climb = BenchmarkRunner.Measure($"{level} frame while climbing (one physics step)",
-            () => engine.Frame(FrameTime), warmup: 40, iterations: 450);
+        Result climb = BenchmarkRunner.Measure($"{level} frame while climbing (one physics step)",
+            () => engine.Frame(FrameTime), warmup: 40, iterations: 450).AllocatesNothing();
         for (int i = 0; i < frames; i++) engine.Frame(FrameTime);
-        BenchmarkRunner.Measure($"{level} frame after the win", () => engine.Frame(FrameTime), warmup: 100, iterations: 1000);
+        BenchmarkRunner.Measure($"{level} frame after the win", () => engine.Frame(FrameTime), warmup: 100, iterations: 1000).AllocatesNothing();
         Report.Line($"level: {climb.MedianMicroseconds:F0} us per climbing frame, {climb.BytesPerIteration} bytes per frame");
         return session.won;
     }

@@ -14,7 +14,14 @@ internal static class ListScrollBenchmark
 {
     private const float Step = 37f;
 
-    public static int Run() => Run(ListDemoScreen.RouteCount);
+    /// <summary>The list at sizes around the demo's own (<c>--sizes</c> gives others).</summary>
+    public static int Run()
+    {
+        int failed = 0;
+        foreach (int items in BenchSession.Sizes(ListDemoScreen.RouteCount / 10, ListDemoScreen.RouteCount, ListDemoScreen.RouteCount * 10))
+            failed += Run(items);
+        return failed == 0 ? 0 : 1;
+    }
 
     /// <param name="items">How many routes the list holds.</param>
     public static int Run(int items)
@@ -56,22 +63,23 @@ internal static class ListScrollBenchmark
         int iterations = Math.Max(1000, 2 * pass);
         for (int i = 0; i < pass + 10; i++) ScrollFrame();
         switched = 0;
-        BenchmarkRunner.Result result = BenchmarkRunner.Measure(
-            $"frame of the list demo scrolling a list of {items:N0} routes by {Step} units a frame", ScrollFrame, warmup: 0, iterations: iterations);
+        Result result = BenchmarkRunner.Measure(
+            $"list demo frame scrolling by {Step} units, by routes in the list", items, ScrollFrame, warmup: 0, iterations: iterations);
         Report.Line($"list: at most {mostLive} live row views for {screen.list.visibleCount} rows in sight of {items:N0}");
 
         // Switching an object with children on or off makes the engine snapshot its child lists; a row is switched
         // each time it leaves or enters the window. What is left over is the list's own.
         GameObject row = Object.Instantiate(Resources.Load<GameObject>("Demos/ListDemo/Route")!);
-        BenchmarkRunner.Result toggle = BenchmarkRunner.Measure("engine: switching one row off and on again", () =>
+        Result toggle = BenchmarkRunner.Measure("engine: switching one row off and on again", items, () =>
         {
             row.SetActive(false);
             row.SetActive(true);
         });
-        double engineBytes = switched * toggle.BytesPerIteration / 2.0 / iterations;
-        double ownBytes = result.BytesPerIteration - engineBytes;
+        double engineBytes = switched * (toggle.BytesPerIteration ?? 0) / 2.0 / iterations;
+        double ownBytes = (result.BytesPerIteration ?? 0) - engineBytes;
         Report.Line($"list: {switched / (double)iterations:F2} rows switched a frame; of {result.BytesPerIteration} bytes a frame, " +
             $"{engineBytes:F0} are the engine's switching of rows and {Math.Max(0.0, ownBytes):F0} the list's own");
-        return ownBytes < 1.0 ? 0 : 1;
+        BenchSession.Record("  of which the list's own bytes", items, Math.Max(0.0, ownBytes), "B").Check(ownBytes < 1.0, "the list allocates nothing");
+        return 0;
     }
 }

@@ -4,96 +4,222 @@ using Cragsmith.Gameplay;
 namespace Cragsmith.Bench;
 
 /// <summary>
-/// Time per physics step of a level-sized scene: about 100 static boxes, 30 crates, pendulums and a chain, 20 trigger
-/// zones and 10 bobbing kinematic coins, with 1 and with 4 steered hammer-and-box characters.
+/// Time per physics step of the bare Jitter2 baseline's reference level, built from engine components: about 105
+/// static boxes, 30 crates, 4 hinged pendulums and a 3-link chain, 20 trigger zones and 10 kinematic trigger coins
+/// bobbing every step, and N box-and-hammer characters awake and steered every step (the hammer's steering, a
+/// grounded box cast every 0.1 s, the counted-contact throw and drag). Sizes are character counts; 1 and 4 are
+/// placed as the baseline places them and compared with it, sleeping allowed and with every body kept awake.
+/// Characters past the fourth stand on a runway of their own beyond the level's right wall, as far apart as the
+/// first four, so each one adds the same work.
 /// </summary>
 internal static class PhysicsBenchmark
 {
+    private const float Dt = 0.02f;
+    private const int Warm = 500, Measured = 3000;
+
     public static int Run()
     {
-        // A first scene only warms the JIT up: code still at its first tier would count against whichever scene runs first.
-        Measure(4, warmUpOnly: true);
-        BenchmarkRunner.Result one = Measure(1);
-        BenchmarkRunner.Result four = Measure(4);
-        bool ok = one.BytesPerIteration == 0 && four.BytesPerIteration == 0;
-        Report.Line($"physics: 4 characters {four.MedianMicroseconds:F0} us per step (budget 300 us), steady steps allocate {four.BytesPerIteration} bytes");
-        return ok ? 0 : 1;
+        // Warm the JIT up first, as the baseline does, with one character and with four: code still at its first tier
+        // would count against the first row.
+        Measure(1, sleeping: true, warmUpOnly: true);
+        Measure(4, sleeping: true, warmUpOnly: true);
+        var rows = new List<(int n, Result r)>();
+        foreach (int n in BenchSession.Sizes(1, 2, 4, 8, 16, 32))
+        {
+            Result r = Measure(n, sleeping: true).AllocatesNothing();
+            if (n is 1 or 4) r.Against("jitter-bare", Baselines.JitterStep(n, sleeping: true), n == 1 ? 1.1 : null);
+            if (n == 4) r.AtMost(300, "the budget of a step with 4 characters");
+            rows.Add((n, r));
+        }
+        foreach (int n in new[] { 1, 4 })
+            Measure(n, sleeping: false).AllocatesNothing().Against("jitter-bare", Baselines.JitterStep(n, sleeping: false));
+        CheckLinear(rows);
+        return 0;
     }
 
-    private static BenchmarkRunner.Result Measure(int characters, bool warmUpOnly = false)
+    /// <summary>
+    /// The cost per added character between each size and the next, and a check that the curve is a line: no
+    /// stretch costs more per character than twice the average over the whole range.
+    /// </summary>
+    private static void CheckLinear(List<(int n, Result r)> rows)
+    {
+        if (rows.Count < 3) return;
+        (int n0, Result first) = rows[0];
+        (int nLast, Result last) = rows[^1];
+        double average = (last.Value - first.Value) / (nLast - n0);
+        for (int i = 1; i < rows.Count; i++)
+        {
+            (int a, Result ra) = rows[i - 1];
+            (int b, Result rb) = rows[i];
+            double perCharacter = (rb.Value - ra.Value) / (b - a);
+            BenchSession.Record($"per added character, {a} to {b}", b, perCharacter, Result.Microseconds)
+                .Check(perCharacter <= 2 * Math.Max(average, 1), $"at most twice the average {Result.Format(average)} us of {n0} to {nLast} (linear)");
+        }
+    }
+
+    private static Result Measure(int characters, bool sleeping, bool warmUpOnly = false)
     {
         using var engine = HeadlessEngine.Start();
-        var random = new System.Random(7);
-        PhysicsScenes.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 6f));
-        for (int i = 0; i < 100; i++)
+        PhysicsWorld world = PhysicsWorld.For(engine.Core);
+        List<Rig> rigs = BuildScene(characters);
+        world.sleeping = sleeping;
+        float real = 0f;
+        void OneStep()
         {
-            GameObject platform = PhysicsScenes.StaticBox("Platform " + i,
-                new Vector3(-55f + i * 1.1f, 1.5f + (float)random.NextDouble() * 15f, 0f), new Vector3(1f + (float)random.NextDouble() * 2f, 0.4f, 2f));
-            if (i % 5 == 0) platform.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+            real += Dt;
+            for (int k = 0; k < rigs.Count; k++) rigs[k].Steer(real, k);
+            for (int i = 0; i < s_coins.Count; i++)
+            {
+                (Transform coin, Vector3 origin) = s_coins[i];
+                coin.position = origin + new Vector3(0f, 0.2f * MathF.Sin(real * 2f), 0f);
+            }
+            world.Step(Dt);
         }
+
+        int warm = warmUpOnly ? 2000 : Warm;
+        for (int i = 0; i < warm; i++) OneStep();
+        if (warmUpOnly)
+        {
+            for (int i = 0; i < 2000; i++) OneStep();
+            return null!;
+        }
+        string name = sleeping ? "step, characters awake and steering" : "step, every body kept awake";
+        return BenchmarkRunner.Measure(name, characters, OneStep, warmup: 0, iterations: Measured);
+    }
+
+    private static readonly List<(Transform coin, Vector3 origin)> s_coins = new();
+
+    /// <summary>The baseline's level, with the same seeded sizes, masses and tilts, and <paramref name="characters"/> characters.</summary>
+    private static List<Rig> BuildScene(int characters)
+    {
+        PhysicsScenes.StaticBox("Floor", new Vector3(15f, -0.5f, 0f), new Vector3(52f, 1f, 2f));
+        PhysicsScenes.StaticBox("Left wall", new Vector3(-10.5f, 8f, 0f), new Vector3(1f, 16f, 2f));
+        PhysicsScenes.StaticBox("Right wall", new Vector3(40.5f, 8f, 0f), new Vector3(1f, 16f, 2f));
+        PhysicsScenes.StaticBox("Step 1", new Vector3(21.5f, 0.3f, 0f), new Vector3(37f, 0.6f, 2f));
+        PhysicsScenes.StaticBox("Step 2", new Vector3(24.5f, 1.05f, 0f), new Vector3(31f, 0.9f, 2f));
+        var random = new System.Random(12345);
+        for (int i = 0; i < 10; i++)
+            for (int j = 0; j < 10; j++)
+            {
+                GameObject platform = PhysicsScenes.StaticBox($"Platform {i}.{j}", new Vector3(-7f + i * 4.6f, 3.5f + j * 2.6f, 0f), new Vector3(2.2f, 0.4f, 2f));
+                platform.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (float)(random.NextDouble() * 20 - 10) * Mathf.Deg2Rad);
+            }
+        const RigidbodyConstraints InPlane = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
         for (int i = 0; i < 30; i++)
         {
-            Rigidbody crate = PhysicsScenes.DynamicBox("Crate " + i, new Vector3(-45f + i * 3f, 20f, 0f), new Vector3(0.5f), 10f);
-            crate.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
+            float s = 0.5f + (float)random.NextDouble() * 0.4f;
+            int px = i % 10, py = i / 10;
+            var position = new Vector3(-7f + px * 4.6f + (float)random.NextDouble() * 0.6f, 4.2f + py * 2.6f, 0f);
+            Rigidbody crate = PhysicsScenes.DynamicBox("Crate " + i, position, new Vector3(s, s, 0.6f), 20f + (float)random.NextDouble() * 40f);
+            crate.constraints = InPlane;
         }
         for (int i = 0; i < 4; i++)
         {
-            Rigidbody bob = PhysicsScenes.DynamicBox("Pendulum " + i, new Vector3(-30f + i * 20f, 25f, 0f), new Vector3(0.4f), 5f);
-            HingeJoint hinge = bob.gameObject.AddComponent<HingeJoint>();
+            Rigidbody bar = PhysicsScenes.DynamicBox("Pendulum " + i, new Vector3(12f + i * 5f, 30.5f, 0f), new Vector3(0.25f, 1.5f, 0.25f), 15f);
+            bar.constraints = InPlane;
+            HingeJoint hinge = bar.gameObject.AddComponent<HingeJoint>();
             hinge.axis = Vector3.UnitZ;
-            hinge.anchor = new Vector3(-2f, 0f, 0f);
+            hinge.anchor = new Vector3(0f, 0.75f, 0f);
+            bar.AddForce(new Vector3(40f, 0f, 0f), ForceMode.Impulse);
         }
         Rigidbody? previous = null;
         for (int i = 0; i < 3; i++)
         {
-            Rigidbody link = PhysicsScenes.DynamicBox("Link " + i, new Vector3(40f + i * 0.6f, 28f, 0f), new Vector3(0.5f, 0.2f, 0.2f), 2f);
+            Rigidbody link = PhysicsScenes.DynamicBox("Link " + i, new Vector3(33.5f + i, 33f, 0f), new Vector3(1f, 0.2f, 0.2f), 10f);
+            link.constraints = InPlane;
             HingeJoint hinge = link.gameObject.AddComponent<HingeJoint>();
             hinge.axis = Vector3.UnitZ;
-            hinge.anchor = new Vector3(-0.3f, 0f, 0f);
+            hinge.anchor = new Vector3(-0.5f, 0f, 0f);
             hinge.connectedBody = previous;
             previous = link;
         }
         for (int i = 0; i < 20; i++)
-            PhysicsScenes.StaticBox("Zone " + i, new Vector3(-50f + i * 5f, 1f, 0f), new Vector3(1.5f, 2f, 2f), trigger: true);
-        var coins = new List<Transform>();
+            PhysicsScenes.StaticBox("Zone " + i, new Vector3(-7f + i % 10 * 4.6f, 4.3f + i / 10 * 5.2f, 0f), new Vector3(1.2f, 1.2f, 1f), trigger: true);
+        s_coins.Clear();
         for (int i = 0; i < 10; i++)
         {
-            var coin = new GameObject("Coin " + i);
-            coin.transform.position = new Vector3(-40f + i * 8f, 2f, 0f);
-            SphereCollider sphere = coin.AddComponent<SphereCollider>();
-            sphere.isTrigger = true;
-            sphere.radius = 0.3f;
+            var origin = new Vector3(-5f + i * 3f, 1f, 0f);
+            GameObject coin = PhysicsScenes.StaticBox("Coin " + i, origin, new Vector3(0.4f, 0.4f, 0.2f), trigger: true);
             coin.AddComponent<Rigidbody>().isKinematic = true;
-            coins.Add(coin.transform);
+            s_coins.Add((coin.transform, origin));
         }
-        var rigs = new List<(Rigidbody box, ConfigurableJoint joint)>();
-        for (int i = 0; i < characters; i++)
+        if (characters > 4)
         {
-            (Rigidbody box, _, ConfigurableJoint joint) = PhysicsScenes.DrivenJointRig("Character " + i, new Vector3(-6f + i * 4f, 0.3f, 0f));
-            rigs.Add((box, joint));
+            // The runway for the characters past the fourth, walled at its far end.
+            float length = (characters - 4) * 2.2f + 4f;
+            PhysicsScenes.StaticBox("Runway", new Vector3(42f + length / 2f, -0.5f, 0f), new Vector3(length, 1f, 2f));
+            PhysicsScenes.StaticBox("Runway wall", new Vector3(42.5f + length, 8f, 0f), new Vector3(1f, 16f, 2f));
         }
+        var rigs = new List<Rig>();
+        for (int k = 0; k < characters; k++)
+        {
+            var position = k < 4 ? new Vector3(-6f + k * 2.2f, 0.31f, 0f) : new Vector3(44f + (k - 4) * 2.2f, 0.31f, 0f);
+            (Rigidbody box, Rigidbody hammer, ConfigurableJoint joint) = PhysicsScenes.DrivenJointRig("Character " + k, position);
+            box.angularDrag = hammer.angularDrag = 0.05f;
+            Rig rig = hammer.gameObject.AddComponent<Rig>();
+            rig.box = box;
+            rig.hammer = hammer;
+            rig.joint = joint;
+            rigs.Add(rig);
+        }
+        return rigs;
+    }
 
-        PhysicsWorld world = PhysicsWorld.For(engine.Core);
-        int step = 0;
-        void OneStep()
+    /// <summary>One character's steering as the baseline steers it, and its hammer's counted contacts.</summary>
+    private sealed class Rig : Behaviour
+    {
+        private const float JumpTimeLimit = 0.2f, VelocityLimit = 80f, JumpForce = 3000f, DragForce = 5f;
+
+        [NonSerialized] public Rigidbody box = null!;
+        [NonSerialized] public Rigidbody hammer = null!;
+        [NonSerialized] public ConfigurableJoint joint = null!;
+        private Vector3 m_lastPoint, m_activatePosition;
+        private float m_activateTime, m_now, m_nextGroundCheck;
+        private bool m_grounded;
+
+        public void Steer(float now, int k)
         {
-            float t = step++ * Time.fixedDeltaTime;
-            for (int i = 0; i < coins.Count; i++)
-                coins[i].position = new Vector3(-40f + i * 8f, 2f + 0.25f * MathF.Sin(t * 3f + i), 0f);
-            for (int i = 0; i < rigs.Count; i++)
+            m_now = now;
+            if (now + 1e-6f >= m_nextGroundCheck)
             {
-                (Rigidbody box, ConfigurableJoint joint) = rigs[i];
-                float angle = t * 2f + i;
-                Vector3 c = box.position;
-                Vector3 target = c + new Vector3(MathF.Cos(angle) * 2.5f, MathF.Sin(angle) * 2.5f - 0.5f, 0f);
-                // The swing starts where it aims, as for a slow sweep.
-                HammerSteering.Drive(joint, box.transform.forward, HammerSteering.Offset(c, target, 0f), Time.fixedDeltaTime);
+                m_nextGroundCheck = now + 0.1f;
+                Transform t = box.transform;
+                m_grounded = Physics.BoxCast(t.position, new Vector3(0.3f, 0.15f, 0.3f), -t.up, out _, t.rotation, 0.175f, 1);
             }
-            world.Step(Time.fixedDeltaTime);
+            Vector3 c = box.position;
+            Vector3 target = LoopTarget(c, now, k);
+            m_lastPoint = target;
+            if (now - m_activateTime > JumpTimeLimit)
+            {
+                m_activatePosition = target;
+                m_activateTime = now;
+            }
+            float angle = HammerSteering.SweptAngle(c, m_activatePosition, target);
+            HammerSteering.Drive(joint, box.transform.forward, HammerSteering.Offset(c, target, angle), Dt);
+            HammerSteering.LimitSpeed(hammer, VelocityLimit);
         }
 
-        for (int i = 0; i < (warmUpOnly ? 5000 : 1500); i++) OneStep();  // settle the level: crates asleep, buffers grown
-        if (warmUpOnly) return default;
-        return BenchmarkRunner.Measure($"physics step, level scene with {characters} character(s)", OneStep, warmup: 200, iterations: 3000);
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            Vector3 c = box.position;
+            if (HammerSteering.SweptAngle(c, m_activatePosition, m_lastPoint) >= HammerSteering.JumpAngleLimit)
+                box.AddForce(Vector3.Normalize(m_activatePosition - c) * JumpForce, ForceMode.Impulse);
+            m_activatePosition = m_lastPoint;
+            m_activateTime = m_now;
+            box.drag = DragForce;
+        }
+
+        protected override void OnCollisionExit(Collision collision) => box.drag = 0f;
+
+        /// <summary>The baseline's looping aim: plant down, sweep back, lift, and so on, shifted per character.</summary>
+        private static Vector3 LoopTarget(Vector3 c, float t, int k)
+        {
+            float u = (t + k * 0.37f) % 2.6f;
+            if (u < 0.6f) return new Vector3(c.X, c.Y - 2.5f, 0f);
+            if (u < 1.4f) return new Vector3(c.X - 1.6f, c.Y - 1.6f, 0f);
+            if (u < 1.9f) return new Vector3(c.X + 1f, c.Y - 0.6f, 0f);
+            if (u < 2.3f) return new Vector3(c.X, c.Y + 2f, 0f);
+            return new Vector3(c.X + 0.12f, c.Y - 2f, 0f);
+        }
     }
 }

@@ -25,7 +25,7 @@ internal static class ServicesBenchmark
         bytes += BenchmarkRunner.Measure("1,000 emissions of a signal with 16 slots and one argument", () =>
         {
             for (int i = 0; i < 1000; i++) signal.Emit(arg);
-        }).BytesPerIteration;
+        }).BytesPerIteration ?? 0;
 
         Loops.Setup();
         for (int i = 0; i < 1000; i++)
@@ -34,11 +34,11 @@ internal static class ServicesBenchmark
             screen.LoopOn(Loops.UPDATE, () => screen.ticks++);
         }
         bytes += BenchmarkRunner.Measure("update loop pass over 1,000 loop behaviours",
-            () => EngineLoopManager.Execute(Loops.UPDATE)).BytesPerIteration;
+            () => EngineLoopManager.Execute(Loops.UPDATE)).BytesPerIteration ?? 0;
 
         for (int i = 0; i < 8; i++) Engine.update.Connect(_ => calls++, -1);
         engine.Frame();
-        bytes += BenchmarkRunner.Measure("engine frame with the hooks' update signal of 8 slots", () => engine.Frame()).BytesPerIteration;
+        bytes += BenchmarkRunner.Measure("engine frame with the hooks' update signal of 8 slots", () => engine.Frame()).BytesPerIteration ?? 0;
         return bytes == 0 ? 0 : 1;
     }
 }

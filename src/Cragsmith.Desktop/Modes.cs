@@ -24,7 +24,9 @@ internal sealed class Modes(TextWriter output, TextWriter error)
             if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
             SceneManager.LoadScene(options.Scene);
             if (options.Level) Object.DontDestroyOnLoad(new GameObject("LevelPlaySession", typeof(Gameplay.LevelPlaySession)));
-            int frames = host.Run(options.Frames > 0 ? options.Frames : headless ? 1 : 0);
+            int maxFrames = options.Frames > 0 ? options.Frames : headless ? 1 : 0;
+            if (window is not null && options.ScreenshotPath is not null) KeepLastFrame(host, window, maxFrames);
+            int frames = host.Run(maxFrames);
             output.WriteLine($"Ran {frames} frames{(headless ? " headless" : "")}.");
             int exit = ProgramCommandLine.Done;
             if (scripted?.Recording is { } recording && options.RecordPath is { } recordPath)
@@ -49,6 +51,19 @@ internal sealed class Modes(TextWriter output, TextWriter error)
             audio?.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// The window draws straight to the screen, so the frame a screenshot saves is kept as it is drawn: the last of
+    /// the run, or every frame of a run that lasts until the window is closed.
+    /// </summary>
+    private static void KeepLastFrame(EngineHost host, RaylibBackend window, int maxFrames)
+    {
+        if (maxFrames <= 1) window.CaptureNextFrame();
+        host.AfterFrame += frame =>
+        {
+            if (maxFrames <= 0 || frame == maxFrames - 1) window.CaptureNextFrame();
+        };
     }
 
     public static int CheckContent(TextWriter output, TextWriter error)

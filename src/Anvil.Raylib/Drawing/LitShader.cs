@@ -33,7 +33,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentTemplate = """
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -49,7 +49,7 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * tint * fragColor;
+            vec4 base = BASE;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toLight = -lightDirection;
@@ -64,9 +64,14 @@ internal sealed class LitShader : IDisposable
 
     private readonly int m_tint, m_emission, m_lightDirection, m_lightColor, m_ambient, m_viewPosition;
 
-    public LitShader()
+    /// <param name="textured">
+    /// Whether surfaces sample their texture. Untextured surfaces (most of a level, and every batch) use a program
+    /// without the sample: software GL pays for a texture fetch on every pixel.
+    /// </param>
+    public LitShader(bool textured)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        string fragment = FragmentTemplate.Replace("BASE", textured ? "texture(texture0, fragTexCoord) * tint * fragColor" : "tint * fragColor", StringComparison.Ordinal);
+        Shader = RL.LoadShaderFromMemory(VertexSource, fragment);
         if (!RL.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (see the window library's log).");
         m_tint = RL.GetShaderLocation(Shader, "tint");
         m_emission = RL.GetShaderLocation(Shader, "emission");

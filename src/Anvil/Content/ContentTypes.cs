@@ -8,11 +8,15 @@ namespace Anvil;
 /// The types content files may name (components, assets, serializable values): every type of the assemblies built on
 /// Anvil. A name is the short type name when it is unique, else the full name (nested types with '+' or '.').
 /// </summary>
+/// <remarks>
+/// The names are read from the assemblies' metadata, and a type is loaded only when content names it: loading
+/// every type of the game to index it would cost the program's start-up tens of milliseconds.
+/// </remarks>
 internal static class ContentTypes
 {
     private static readonly object s_lock = new();
-    private static readonly Dictionary<string, Type> s_byFullName = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Type>> s_byShortName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, TypeName> s_byFullName = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<TypeName>> s_byShortName = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> s_scanned = new();
     private static bool s_probedFolder;
     private static volatile bool s_assembliesChanged = true;
@@ -44,7 +48,7 @@ internal static class ContentTypes
         lock (s_lock)
         {
             ScanLoadedAssemblies();
-            return s_byShortName.TryGetValue(type.Name, out List<Type>? list) && list.Count == 1 && list[0] == type
+            return s_byShortName.TryGetValue(type.Name, out List<TypeName>? list) && list.Count == 1 && list[0].Is(type)
                 ? type.Name
                 : type.FullName ?? type.Name;
         }
@@ -53,12 +57,12 @@ internal static class ContentTypes
     private static Type? Lookup(string name, out string error)
     {
         error = "";
-        if (s_byFullName.TryGetValue(name, out Type? exact)) return exact;
-        if (s_byShortName.TryGetValue(name, out List<Type>? list))
+        if (s_byFullName.TryGetValue(name, out TypeName exact)) return exact.Load();
+        if (s_byShortName.TryGetValue(name, out List<TypeName>? list))
         {
-            if (list.Count == 1) return list[0];
+            if (list.Count == 1) return list[0].Load();
             var names = new List<string>();
-            foreach (Type t in list) names.Add(t.FullName ?? t.Name);
+            foreach (TypeName t in list) names.Add(t.fullName);
             error = $"the type name '{name}' is ambiguous ({string.Join(", ", names)}); write the full name";
             return null;
         }
@@ -76,8 +80,59 @@ internal static class ContentTypes
             if (s_scanned.Contains(assembly)) continue;
             s_scanned.Add(assembly);
             if (assembly != anvil && !References(assembly, anvil.GetName().Name!)) continue;
-            foreach (Type type in TypesOf(assembly)) Add(type);
+            if (!AddFromMetadata(assembly))
+                foreach (Type type in TypesOf(assembly)) Add(type);
         }
+    }
+
+    /// <summary>A type of an assembly by its full name (nested types with '+'), loaded on first use.</summary>
+    private readonly record struct TypeName(Assembly assembly, string fullName)
+    {
+        public Type? Load() => assembly.GetType(fullName, throwOnError: false);
+
+        public bool Is(Type type) => type.Assembly == assembly && type.FullName == fullName;
+    }
+
+    /// <summary>Indexes the types of an assembly from its file's metadata, without loading them; false when the file cannot be read.</summary>
+    private static bool AddFromMetadata(Assembly assembly)
+    {
+        if (assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location)) return false;
+        try
+        {
+            using FileStream stream = File.OpenRead(assembly.Location);
+            using var pe = new PEReader(stream);
+            if (!pe.HasMetadata) return false;
+            MetadataReader reader = pe.GetMetadataReader();
+            foreach (TypeDefinitionHandle handle in reader.TypeDefinitions)
+            {
+                TypeDefinition definition = reader.GetTypeDefinition(handle);
+                string name = reader.GetString(definition.Name);
+                // Generic definitions (nested types of generic types included) and compiler-made types are never named by content.
+                if (name.Contains('<') || name == "<Module>" || definition.GetGenericParameters().Count > 0) continue;
+                string? fullName = FullName(reader, definition, name);
+                if (fullName is not null) Add(new TypeName(assembly, fullName), name);
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or BadImageFormatException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static string? FullName(MetadataReader reader, TypeDefinition definition, string name)
+    {
+        TypeDefinitionHandle declaring = definition.GetDeclaringType();
+        if (declaring.IsNil)
+        {
+            string space = reader.GetString(definition.Namespace);
+            return space.Length == 0 ? name : space + "." + name;
+        }
+        TypeDefinition outer = reader.GetTypeDefinition(declaring);
+        string outerName = reader.GetString(outer.Name);
+        if (outerName.Contains('<')) return null;
+        string? outerFull = FullName(reader, outer, outerName);
+        return outerFull is null ? null : outerFull + "+" + name;
     }
 
     private static bool References(Assembly assembly, string name)
@@ -103,9 +158,14 @@ internal static class ContentTypes
     private static void Add(Type type)
     {
         if (type.Name.Contains('<') || type.IsGenericTypeDefinition || type.FullName is null) return;
-        s_byFullName[type.FullName] = type;
-        s_byFullName[type.FullName.Replace('+', '.')] = type;
-        if (!s_byShortName.TryGetValue(type.Name, out List<Type>? list)) s_byShortName[type.Name] = list = new List<Type>(1);
+        Add(new TypeName(type.Assembly, type.FullName), type.Name);
+    }
+
+    private static void Add(TypeName type, string shortName)
+    {
+        s_byFullName[type.fullName] = type;
+        s_byFullName[type.fullName.Replace('+', '.')] = type;
+        if (!s_byShortName.TryGetValue(shortName, out List<TypeName>? list)) s_byShortName[shortName] = list = new List<TypeName>(1);
         list.Add(type);
     }
 

@@ -149,9 +149,29 @@ public static class ObjectCloner
         if (pose is { } p) t.SetPositionAndRotation(p.position, p.rotation);
     }
 
-    /// <summary>Copies the serialized fields of one object onto another of the same type.</summary>
-    public static void CopyFields(object source, object target, CloneContext context) =>
-        s_copiers.GetOrAdd(source.GetType(), Compile)(source, target, context);
+    /// <summary>
+    /// Copies the serialized fields of one object onto another of the same type. A type's first copies go through
+    /// reflection; from its <see cref="CompileAfter"/>th the copy is compiled, so that start-up compiles only the
+    /// copies of types that are copied often.
+    /// </summary>
+    public static void CopyFields(object source, object target, CloneContext context)
+    {
+        Type type = source.GetType();
+        if (s_copiers.TryGetValue(type, out Action<object, object, CloneContext>? copy))
+        {
+            copy(source, target, context);
+            return;
+        }
+        FieldInfo[] fields = SerializedFields.For(type);
+        if (s_copyCounts.AddOrUpdate(type, 1, static (_, n) => n + 1) >= CompileAfter) copy = s_copiers.GetOrAdd(type, Compile);
+        if (copy is not null) copy(source, target, context);
+        else CopyFieldsByReflection(fields, source, target, context);
+    }
+
+    /// <summary>How many copies of a type go through reflection before its copy is compiled.</summary>
+    private const int CompileAfter = 4;
+
+    private static readonly ConcurrentDictionary<Type, int> s_copyCounts = new();
 
     private static Action<object, object, CloneContext> Compile(Type type)
     {

@@ -1,20 +1,36 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
+using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Anvil;
 
-/// <summary>Creates components and other engine objects by type with a compiled constructor call.</summary>
+/// <summary>
+/// Creates components and other engine objects by type through their parameterless constructor. The runtime's
+/// activator caches the constructor per type, as fast as a compiled call and without compiling anything at start-up.
+/// </summary>
 internal static class ComponentFactory
 {
-    private static readonly ConcurrentDictionary<Type, Func<object>> s_constructors = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_checked = new();
 
-    public static object Create(Type type) => s_constructors.GetOrAdd(type, Compile)();
-
-    private static Func<object> Compile(Type type)
+    public static object Create(Type type)
     {
-        var ctor = type.GetConstructor(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
-                                       System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
-                   ?? throw new InvalidOperationException($"{type.FullName} needs a constructor without parameters.");
-        return Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+        if (!s_checked.ContainsKey(type)) Check(type);
+        try
+        {
+            return Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            // The constructor's own exception, as a direct call would throw it.
+            ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            throw;
+        }
+    }
+
+    private static void Check(Type type)
+    {
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+            throw new InvalidOperationException($"{type.FullName} needs a constructor without parameters.");
+        s_checked[type] = true;
     }
 }

@@ -18,7 +18,7 @@ public interface IBackend
     int ScreenWidth { get; }
     int ScreenHeight { get; }
 
-    /// <summary>Writes a PNG of the last drawn frame; false when there is nothing to capture.</summary>
+    /// <summary>Writes a PNG of the frame the backend kept for it (the window keeps the one asked for beforehand); false when there is nothing to capture.</summary>
     bool SaveScreenshot(string path);
 
     /// <summary>Writes a PNG of the last drawn frame at <paramref name="scale"/> times its size.</summary>

@@ -26,6 +26,7 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> m_shapes = new(1);
     internal bool m_registered;
     internal int m_syncedVersion = int.MinValue;
+    internal int m_movedAtPass;   // the trigger pass after which the world last placed or moved this collider's shapes
     internal Vector3 m_builtScale;
     internal Vector3 m_builtOffset;
     internal Quaternion m_builtRotation = Quaternion.Identity;

@@ -39,15 +39,17 @@ public sealed partial class PhysicsWorld
     // A Comparison (not an IComparer) keeps List.Sort from allocating a delegate per call.
     private static readonly Comparison<Pair> s_pairOrder = static (x, y) => x.Key.CompareTo(y.Key);
 
-    private List<Pair> m_contacts = new(), m_previousContacts = new();
-    private List<Pair> m_triggers = new(), m_previousTriggers = new();
-    private readonly List<Pair> m_unsorted = new();
-    private List<RawPoint> m_points = new(), m_previousPoints = new();
-    private readonly List<RawPoint> m_rawPoints = new();
-    private readonly List<PhysicsEvent> m_events = new();
-    private readonly List<Collision> m_collisionPool = new();
-    private readonly List<IDynamicTreeProxy> m_proxies = new();
+    // Sized for a busy level up front, so that a step with more contacts than any before it allocates nothing.
+    private List<Pair> m_contacts = new(256), m_previousContacts = new(256);
+    private List<Pair> m_triggers = new(128), m_previousTriggers = new(128);
+    private readonly List<Pair> m_unsorted = new(256);
+    private List<RawPoint> m_points = new(1024), m_previousPoints = new(1024);
+    private readonly List<RawPoint> m_rawPoints = new(1024);
+    private readonly List<PhysicsEvent> m_events = new(256);
+    private readonly List<Collision> m_collisionPool = new(32);
+    private readonly List<IDynamicTreeProxy> m_proxies = new(64);
     private int m_collisionsUsed;
+    private int m_triggerPasses;
 
     // ---- Collisions ----------------------------------------------------------------------------------------------
 
@@ -165,9 +167,12 @@ public sealed partial class PhysicsWorld
                     if (t.m_host is not null && ReferenceEquals(t.m_host, o.m_host)) continue;
                     if (!PairAllowed(t, o) || AlreadyFound(firstOfTrigger, o)) continue;
                     JBody ob = o.m_jbody;
-                    JQuaternion oq = ob.Orientation;
-                    JVector op = ob.Position;
-                    if (!NarrowPhase.Overlap(shape, otherShape, tq, oq, tp, op)) continue;
+                    if (!StillOverlapping(t, o))
+                    {
+                        JQuaternion oq = ob.Orientation;
+                        JVector op = ob.Position;
+                        if (!NarrowPhase.Overlap(shape, otherShape, tq, oq, tp, op)) continue;
+                    }
                     bool tFirst = t.m_id < o.m_id;
                     Collider a = tFirst ? t : o, b = tFirst ? o : t;
                     m_unsorted.Add(new Pair { a = a, b = b, bodyA = a.m_host, bodyB = b.m_host, awake = true });
@@ -177,6 +182,36 @@ public sealed partial class PhysicsWorld
         m_unsorted.Sort(s_pairOrder);
         m_triggers.AddRange(m_unsorted);
         m_unsorted.Clear();
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            Rigidbody b = m_bodies[i];
+            b.m_asleepAtLastPass = b.m_jbody is not null && !b.m_jbody.IsActive;
+        }
+        m_triggerPasses++;
+    }
+
+    /// <summary>
+    /// Whether a static trigger and a collider of a sleeping body overlapped at the last pass and neither can have
+    /// moved since: the trigger was not placed again, the body slept through both passes (the solver moves no
+    /// sleeping body) and no script put it somewhere. Such a pair overlaps still, without asking the narrow phase.
+    /// </summary>
+    private bool StillOverlapping(Collider trigger, Collider other)
+    {
+        if (trigger.m_host is not null || trigger.m_movedAtPass == m_triggerPasses || other.m_movedAtPass == m_triggerPasses) return false;
+        Rigidbody? body = other.m_host;
+        if (body is null || !body.m_asleepAtLastPass || body.m_teleportedAtPass == m_triggerPasses || body.m_jbody is null || body.m_jbody.IsActive) return false;
+        bool triggerFirst = trigger.m_id < other.m_id;
+        long key = triggerFirst ? ((long)trigger.m_id << 32) | (uint)other.m_id : ((long)other.m_id << 32) | (uint)trigger.m_id;
+        int lo = 0, hi = m_previousTriggers.Count - 1;
+        while (lo <= hi)
+        {
+            int mid = (lo + hi) >> 1;
+            long k = m_previousTriggers[mid].Key;
+            if (k == key) return true;
+            if (k < key) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return false;
     }
 
     private bool AlreadyFound(int from, Collider other)
@@ -252,6 +287,8 @@ public sealed partial class PhysicsWorld
             EventKind.CollisionStay => PhysicsHooks.CollisionStay,
             _ => PhysicsHooks.CollisionExit,
         };
+        // Most touching pairs are level geometry and props that no script listens to: nothing to build for them.
+        if (!Listens(p.a, p.bodyA, hook) && !Listens(p.b, p.bodyB, hook)) return;
         List<RawPoint> points = e.kind == EventKind.CollisionExit ? m_previousPoints : m_points;
         Collision forA = RentCollision();
         forA.Reset(p.b, p.bodyB, e.relativeVelocity);
@@ -312,6 +349,24 @@ public sealed partial class PhysicsWorld
         SendTo(own, flag, arg, call);
         GameObject? bodyObject = body is null ? null : body.gameObjectOrNull;
         if (bodyObject is not null && !ReferenceEquals(bodyObject, own)) SendTo(bodyObject, flag, arg, call);
+    }
+
+    /// <summary>Whether a behaviour on the collider's object or its body's object overrides the hook.</summary>
+    private static bool Listens(Collider self, Rigidbody? body, PhysicsHooks flag)
+    {
+        GameObject? own = self.gameObjectOrNull;
+        if (HasHook(own, flag)) return true;
+        GameObject? bodyObject = body is null ? null : body.gameObjectOrNull;
+        return bodyObject is not null && !ReferenceEquals(bodyObject, own) && HasHook(bodyObject, flag);
+    }
+
+    private static bool HasHook(GameObject? go, PhysicsHooks flag)
+    {
+        if (go is null || go.m_destroyed || !go.activeInHierarchy) return false;
+        List<Component> components = go.m_components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && !b.m_destroyed && (b.m_physicsHooks & flag) != 0) return true;
+        return false;
     }
 
     /// <summary>Every behaviour of the object that overrides the hook gets it, disabled ones included; exceptions go to the log.</summary>

@@ -61,6 +61,7 @@ public sealed partial class PhysicsWorld
                 Quaternion q = Quaternion.Normalize(t.rotation);
                 if (jb.Position.ToNumerics() != p) jb.Position = p.ToJ();
                 if (jb.Orientation.ToNumerics() != q) jb.Orientation = q.ToJ();
+                c.m_movedAtPass = m_triggerPasses;
                 continue;
             }
             (Vector3 offset, Quaternion rotation) = RelativePose(host.transform, t);

@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld : IDisposable
         m_world.BroadPhaseFilter = new CollisionFilter(this);
         m_world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         m_onBeginCollide = OnBeginCollide;
+        JitterPools.Prime(m_world);
     }
 
     /// <summary>The world of <paramref name="core"/>, made and hooked into its frame on first use.</summary>
@@ -85,6 +86,21 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>Whether queries report triggers when they ask <see cref="QueryTriggerInteraction.UseGlobal"/>. Default true.</summary>
     public bool queriesHitTriggers { get; set; } = true;
+
+    /// <summary>
+    /// Whether bodies at rest fall asleep (leave the solver until something touches or wakes them). Default true;
+    /// turning it off wakes every body and keeps them awake.
+    /// </summary>
+    public bool sleeping
+    {
+        get => m_world.AllowDeactivation;
+        set
+        {
+            m_world.AllowDeactivation = value;
+            if (!value)
+                for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].m_jbody?.SetActivationState(true);
+        }
+    }
 
     public int bodyCount => m_bodies.Count;
     public int colliderCount => m_colliders.Count;
@@ -136,6 +152,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (body.m_jbody is not null) return;
         JBody jb = m_world.CreateRigidBody();
+        JitterPools.Presize(jb);
         body.m_world = this;
         body.m_jbody = jb;
         body.m_id = body.GetInstanceID();
@@ -213,8 +230,12 @@ public sealed partial class PhysicsWorld : IDisposable
         JBody? jb = body.m_jbody;
         if (jb is null) return;
         Transform t = body.transform;
+        Quaternion rotation = Quaternion.Normalize(t.rotation);
         jb.Position = t.position.ToJ();
-        jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
+        // The position write already moved the bounds, dropped the contacts and woke the body: an orientation
+        // that did not change would only do it all again.
+        if (jb.Orientation.ToNumerics() != rotation) jb.Orientation = rotation.ToJ();
+        body.m_teleportedAtPass = m_triggerPasses;
         body.m_previousPosition = t.position;
         body.m_previousRotation = t.rotation;
         body.m_syncedVersion = t.version;
@@ -286,6 +307,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Transform t = c.transform;
         c.m_syncedVersion = t.version;
         c.m_builtScale = t.lossyScale;
+        c.m_movedAtPass = m_triggerPasses;
         if (host is not null && !c.canMove)
         {
             Debug.LogError($"The {c.GetType().Name} of '{c.name}' cannot move with the rigid body of '{host.name}'; it is left out of the world.", c);
@@ -297,6 +319,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (host is null)
         {
             jb = m_world.CreateRigidBody();
+            JitterPools.Presize(jb);
             jb.MotionType = MotionType.Static;
             jb.Tag = c;
             jb.Position = t.position.ToJ();

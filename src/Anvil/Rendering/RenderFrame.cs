@@ -55,6 +55,12 @@ public sealed class RenderFrame
     /// </summary>
     public IReadOnlyList<DebugLine> debugLines => m_debugLines.Visible;
 
+    /// <summary>
+    /// Whether a screenshot of this frame was asked for (<see cref="ScreenCapture"/>): a backend that draws straight
+    /// to the screen keeps a copy of this frame for <see cref="IBackend.SaveScreenshot(string, int)"/>.
+    /// </summary>
+    public bool screenshotRequested => ScreenCapture.HasPending;
+
     /// <summary>Runs the frame's 2D passes (<see cref="Canvas2DPass"/>: the canvases and other painters) with <paramref name="painter"/>.</summary>
     public void PaintCanvases(ICanvasPainter painter) => Canvas2DPass.Run(painter);
 

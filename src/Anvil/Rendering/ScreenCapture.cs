@@ -24,6 +24,9 @@ public static class ScreenCapture
     public static string ResolvePath(string filename) =>
         Path.GetFullPath(Path.IsPathRooted(filename) ? filename : Path.Combine(Application.persistentDataPath, filename));
 
+    /// <summary>Whether a capture waits for this frame to be drawn.</summary>
+    internal static bool HasPending => s_pending.Count > 0;
+
     internal static void WritePending(IBackend backend)
     {
         if (s_pending.Count == 0) return;

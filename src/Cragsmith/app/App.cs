@@ -91,8 +91,7 @@ public sealed partial class App
 
         Localization.Initialize(Resources.Load<LocalizationSettings>(Defines.System.Localization)
             ?? throw new InvalidOperationException($"The localization settings {Defines.System.Localization} are missing from the content folder."));
-        Future.UnobservedError += OnFutureUnhandledException;
-        AppDomain.CurrentDomain.UnhandledException += OnDomainUnhandledException;
+        InstallErrorHandlers();
         LocalNotifications.Cancel(Defines.Notification.AdsTimeBonusId);
         LocalNotifications.Cancel(Defines.Notification.WeekBonusId);
         LocalNotifications.Cancel(Defines.Notification.EnergyFull);

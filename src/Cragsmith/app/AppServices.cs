@@ -30,6 +30,7 @@ using Assets.game.model.starterpack;
 using Assets.game.model.store;
 using Assets.game.model.weekBonus;
 using Assets.game.scenes;
+using Assets.game.scenes.alertBox;
 using Assets.game.scenes.loader;
 using Assets.game.scenes.mainScrollView;
 using Sdk.Realtime;
@@ -168,11 +169,11 @@ public static class AppServices
     public static AppScreens Screens(MainScrollPages? pages = null)
     {
         MainScrollPages menuPages = pages ?? new MainScrollPages();
-        return new AppScreens
+        return AlertScreens.Register(new AppScreens
         {
             loader = onCancel => new LoaderScene(onCancel),
             mainScroll = ScreenKind.Of((ScreenType page) => new MainScrollScene(page, menuPages)),
-        };
+        });
     }
 
     private static T Add<T>(T service) where T : class

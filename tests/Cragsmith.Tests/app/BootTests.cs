@@ -45,6 +45,11 @@ public sealed class BootTests
         Assert.Equal(MainScrollScene.MenuSceneName, SceneManager.GetActiveScene().name);
         Assert.True(menu.menuController != null, "the background's controller was found");
         Assert.Null(boot.app.preloaderView);
+        Assert.True(boot.app.currenciesView != null && boot.app.currenciesView!.gameObject.activeInHierarchy, "the header is up");
+        Assert.True(boot.app.footerPanelView != null && boot.app.footerPanelView!.gameObject.activeInHierarchy, "the footer is up");
+        Assert.True(((Assets.game.app.AppContext)Locator.Resolve<IAppContext>()).footerVisible);
+        Assert.True(boot.app.currenciesModel!.goldVisible && boot.app.currenciesModel.settingsVisibility && !boot.app.currenciesModel.backVisible,
+            "the home page's header: currencies and settings, no back key");
         Assert.True(Object.FindObjectOfType<CanvasContentDriver>() != null, "the first scene's canvas outlived the scene load");
         Assert.Empty(boot.alerts);
         Assert.DoesNotContain(boot.engine.Log, e => e.type is LogType.Error or LogType.Exception);
@@ -90,7 +95,8 @@ public sealed class BootTests
         Assert.Equal(step, boot.journal.Last(e => !char.IsDigit(e[0])));
         Assert.DoesNotContain("appLoaded", boot.journal);
         GameBoot.ShownAlert alert = Assert.Single(boot.alerts);
-        Assert.Equal("Something went wrong", alert.title);
+        Assert.Equal("Error", alert.title);
+        Assert.StartsWith("Something went wrong: ", alert.message, StringComparison.Ordinal);
         Assert.Contains("(" + step + ")", alert.message, StringComparison.Ordinal);
         Assert.True(alert.onStack);
         Assert.True(boot.app.preloaderView != null && boot.app.preloaderView!.gameObject.activeInHierarchy, "the preloader stays under the alert");

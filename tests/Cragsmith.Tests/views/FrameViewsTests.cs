@@ -90,7 +90,7 @@ public sealed class FrameViewsTests
     }
 
     [Fact]
-    public void TheHomePagesButtons_RunTheActionTheModelHoldsAtThePress()
+    public void TheHomePagesButtons_RunTheActionTheModelHoldsAtThePress_BehindThePressGuard()
     {
         using var world = new ShellWorld();
         var ran = new List<string>();
@@ -101,8 +101,12 @@ public sealed class FrameViewsTests
 
         model.onPlay = () => ran.Add("play 2");
         buttons.Single(b => b.name == "Play").onClick.Invoke();
+        world.engine.Advance(0.2f);
+        buttons.Single(b => b.name == "Race").onClick.Invoke();
+        world.engine.Advance(0.3f);
         buttons.Single(b => b.name == "Race").onClick.Invoke();
 
+        // The second press came within the app's 0.4 s press guard of the first.
         Assert.Equal(["play 2", "race"], ran);
     }
 }

@@ -3,7 +3,10 @@ using Veltro.Arch.View;
 
 namespace Assets.game.views.mainMenu;
 
-/// <summary>The home page's view: the play and race buttons, each running the action its model holds at the press.</summary>
+/// <summary>
+/// The home page's view: the play and race buttons, wired through the app's press guard, each running the action its
+/// model holds at the press.
+/// </summary>
 public class MainMenuView : UIView<IMainMenuModel>
 {
     [SerializeField] private Button? m_playButton;
@@ -11,12 +14,7 @@ public class MainMenuView : UIView<IMainMenuModel>
 
     protected override void Awake()
     {
-        if (m_playButton != null) m_playButton!.onClick.AddListener(() => Run(model?.onPlay));
-        if (m_pvpButton != null) m_pvpButton!.onClick.AddListener(() => Run(model?.onPvp));
-    }
-
-    private void Run(Action? action)
-    {
-        if (hasModel) action?.Invoke();
+        ClickExtension.Click(m_playButton, () => hasModel ? model.onPlay : null);
+        ClickExtension.Click(m_pvpButton, () => hasModel ? model.onPvp : null);
     }
 }
