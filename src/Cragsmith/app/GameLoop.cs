@@ -39,6 +39,9 @@ public sealed class GameLoop : Behaviour
     /// <exception cref="InvalidOperationException">No bootstrap has run.</exception>
     public static App app => s_app ?? throw new InvalidOperationException("The bootstrap has not run: no app yet.");
 
+    /// <summary>Whether a bootstrap has run and its app has finished start-up.</summary>
+    public static bool appStarted => s_app is { started: true };
+
     /// <summary>The back key: <c>Back</c> of the router's top screen; nothing while no screen is up.</summary>
     public static void Back()
     {

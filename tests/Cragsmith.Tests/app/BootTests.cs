@@ -160,6 +160,25 @@ public sealed class BootTests
         Assert.IsType<MainScrollScene>(boot.router.activeScene);
     }
 
+    [Theory]
+    [InlineData("Store", ScreenType.Store)]
+    [InlineData("Roulette", ScreenType.Roulette)]
+    public void AClickOnAFooterTab_ReachesTheFooterOverTheMenu_AndMovesTheMenuToItsPage(string tab, ScreenType page)
+    {
+        using var boot = new GameBoot();
+        boot.RunStartUp();
+        boot.engine.Advance(0.5f);
+        var menu = (MainScrollScene)boot.router.activeScene;
+        Transform button = boot.app.footerPanelView!.transform.Find("Row/" + tab)!;
+        Vector3 at = button.position;
+
+        boot.engine.Input.Click(new Vector2(at.X, at.Y));
+        boot.engine.Advance(1f);
+
+        Assert.Equal((int)page, menu.activeScreen);
+        Assert.Equal("footer_" + (page == ScreenType.Store ? "store" : "roulette"), GameBoot.Interactions().Last());
+    }
+
     [Fact]
     public void TheProgram_StartsTheFirstSceneByDefault() =>
         Assert.True(SceneManager.HasSceneFile(GameBoot.FirstScene));
