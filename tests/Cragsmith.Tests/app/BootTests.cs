@@ -47,6 +47,10 @@ public sealed class BootTests
         Assert.Null(boot.app.preloaderView);
         Assert.True(boot.app.currenciesView != null && boot.app.currenciesView!.gameObject.activeInHierarchy, "the header is up");
         Assert.True(boot.app.footerPanelView != null && boot.app.footerPanelView!.gameObject.activeInHierarchy, "the footer is up");
+        Transform content = boot.app.currenciesView!.transform.parent!;
+        Assert.True(menu.view.transform.GetSiblingIndex() < boot.app.currenciesView.transform.GetSiblingIndex(), "the menu draws under the header");
+        Assert.True(menu.view.transform.GetSiblingIndex() < boot.app.footerPanelView!.transform.GetSiblingIndex(), "the menu draws under the footer");
+        Assert.Same(content, menu.view.transform.parent);
         Assert.True(((Assets.game.app.AppContext)Locator.Resolve<IAppContext>()).footerVisible);
         Assert.True(boot.app.currenciesModel!.goldVisible && boot.app.currenciesModel.settingsVisibility && !boot.app.currenciesModel.backVisible,
             "the home page's header: currencies and settings, no back key");

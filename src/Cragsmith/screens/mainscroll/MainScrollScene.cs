@@ -49,6 +49,8 @@ public sealed class MainScrollScene : SingleViewScene<MainScrollView, IMainScrol
         m_analytics = Locator.Resolve<IAnalytics>();
         m_startSceneIndex = (int)screenType;
         CreateView(Defines.UI.MainScrollView, _ => new MainScrollModel());
+        // The root screen draws under the header, the footer and every view over it (the loader it loads behind).
+        view.transform.SetAsFirstSibling();
 
         MainScrollPageFactory[] factories = (pages ?? new MainScrollPages()).InOrder();
         m_scenes = new IAppScene[factories.Length];
