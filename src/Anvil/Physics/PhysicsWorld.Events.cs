@@ -159,8 +159,8 @@ public sealed partial class PhysicsWorld
                 m_world.DynamicTree.Query(ref sink, box);
                 for (int k = 0; k < m_proxies.Count; k++)
                 {
-                    if (m_proxies[k] is not RigidBodyShape otherShape || otherShape is not IColliderShape owned) continue;
-                    Collider o = owned.owner;
+                    if (ShapeOf(m_proxies[k]) is not { } otherShape) continue;
+                    Collider o = otherShape.owner;
                     if (ReferenceEquals(o, t) || !o.m_registered || o.m_jbody is null) continue;
                     if (o.isTrigger && o.m_id < t.m_id) continue; // found from the other trigger
                     if (t.m_host is null && o.m_host is null) continue;
@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld
                     {
                         JQuaternion oq = ob.Orientation;
                         JVector op = ob.Position;
-                        if (!NarrowPhase.Overlap(shape, otherShape, tq, oq, tp, op)) continue;
+                        if (!NarrowPhase.Overlap(shape, otherShape.shape, tq, oq, tp, op)) continue;
                     }
                     bool tFirst = t.m_id < o.m_id;
                     Collider a = tFirst ? t : o, b = tFirst ? o : t;
