@@ -84,7 +84,10 @@ internal sealed class RouterFixture : IDisposable
     {
         storeGrab = (title, award, onGrab, overlay) => Made(new Grab(Next("grab"), this, onGrab)),
         alertBox = (title, message, cancellable, positive, negative, mode, callback) =>
-            Made(new Alert(Next("alert"), this, cancellable, callback) { mode = mode }),
+            Made(new Alert(Next("alert"), this, cancellable, callback)
+            {
+                mode = mode, title = title, message = message, positive = positive, negative = negative,
+            }),
         alertInputBox = (title, message, subMessage, input, positive, negative, callback) => Made(new Prompt(Next("prompt"), this, input, callback)),
         nameAlertBox = callback => Made(new NamePrompt(Next("name"), this, callback)),
         chooseGameControl = callback => Made(new Choice(Next("control"), this, callback)),
@@ -158,7 +161,10 @@ internal sealed class RouterFixture : IDisposable
     public sealed class Alert(string name, RouterFixture f, bool cancellable, Action<AlertBoxButton> callback) : StandIn(name, f)
     {
         private bool m_dismissible = cancellable;
+        public readonly bool cancellable = cancellable;
         public AlertMode mode;
+        public string title = "", message = "";
+        public string? positive, negative;
 
         public void Press(AlertBoxButton button)
         {

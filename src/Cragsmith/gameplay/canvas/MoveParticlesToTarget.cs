@@ -69,21 +69,8 @@ public class MoveParticlesToTarget : Behaviour
         if (system!.isStopped || m_target == null) return;
         if (m_particles.Length < system.main.maxParticles) m_particles = new ParticleSystem.Particle[system.main.maxParticles];
         int count = system.GetParticles(m_particles);
-        Vector3 targetPosition = m_target!.position;
-        Vector3 startDirection = transform.position - targetPosition;
-        float step = Time.unscaledDeltaTime * m_speedAcceleration;
-        int arrived = 0;
-        for (int i = 0; i < count; i++)
-        {
-            ref ParticleSystem.Particle p = ref m_particles[i];
-            Vector3 desired = (targetPosition - p.position).normalized * m_speed;
-            Vector3 steer = desired - p.velocity;
-            p.velocity += steer.normalized * step;
-            if (Vector3.Dot(startDirection, p.position - targetPosition) > 0f) continue;
-            p.remainingLifetime = 0f;
-            arrived++;
-            m_onParticleDestroyed.Invoke();
-        }
+        int arrived = ParticleSteering.Steer(m_particles.AsSpan(0, count), transform.position, m_target!.position, m_speed,
+            Time.unscaledDeltaTime * m_speedAcceleration, m_onParticleDestroyed);
         system.SetParticles(m_particles, count);
         if (arrived == count) system.Stop();
     }

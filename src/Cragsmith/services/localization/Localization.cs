@@ -29,6 +29,9 @@ public static class Localization
     /// <summary>Raised after every successful <see cref="SetLocale"/>, also when the locale did not change.</summary>
     public static event Action? onLocaleChanged;
 
+    /// <summary>Whether <see cref="Initialize"/> has taken texts; before it every look-up fails.</summary>
+    public static bool isInitialized => m_settings is not null;
+
     /// <summary>The name of the current locale ("en", "ru"); read through the locale's atom.</summary>
     public static string currentLocale => CurrentLocaleSettings().name;
 

@@ -32,6 +32,7 @@ public class LocalizeRichText : Behaviour
 
     private void Show()
     {
-        if (m_text != null) m_text!.text = Localization.Localize(m_key, m_args);
+        // A template woken before the texts are loaded (a tool, a test) keeps the text it has.
+        if (m_text != null && Localization.isInitialized) m_text!.text = Localization.Localize(m_key, m_args);
     }
 }

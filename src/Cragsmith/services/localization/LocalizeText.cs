@@ -2,7 +2,7 @@ using Anvil.UI;
 
 namespace Veltro.Localization;
 
-/// <summary>Shows a localized key on a text each time it becomes enabled; it does not follow later locale changes.</summary>
+/// <summary>Shows a localized key on a text each time it becomes enabled (once the texts are loaded); it does not follow later locale changes.</summary>
 public class LocalizeText : Behaviour
 {
     [SerializeField] private Text? m_text;
@@ -17,6 +17,7 @@ public class LocalizeText : Behaviour
 
     protected override void OnEnable()
     {
-        if (m_text != null) m_text!.text = Localization.Localize(m_key, m_args);
+        // A template woken before the texts are loaded (a tool, a test) keeps the text it has.
+        if (m_text != null && Localization.isInitialized) m_text!.text = Localization.Localize(m_key, m_args);
     }
 }
