@@ -117,6 +117,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void IgnoreCollision(Collider a, Collider b, bool ignore)
     {
         long key = PairKey(a, b);
+        m_topology++;
         if (ignore)
         {
             if (!m_ignoredPairs.Add(key)) return;
@@ -308,6 +309,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.m_syncedVersion = t.version;
         c.m_builtScale = t.lossyScale;
         c.m_movedAtPass = m_triggerPasses;
+        m_topology++;
         if (host is not null && !c.canMove)
         {
             Debug.LogError($"The {c.GetType().Name} of '{c.name}' cannot move with the rigid body of '{host.name}'; it is left out of the world.", c);
@@ -402,6 +404,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Detach(Collider c)
     {
+        m_topology++;
         JBody? jb = c.m_jbody;
         if (jb is not null && c.m_shapes.Count > 0 && jb.World is not null)
         {
