@@ -62,6 +62,18 @@ public static class ScreenList
         Defines.UI.LevelsMap_ComingSoonChapter, Defines.UI.Store_Bonus, Defines.UI.Store_DEVActionButton,
     ];
 
+    /// <summary>
+    /// Screens whose templates are in the content but that no press reaches yet, because the screens that lead to
+    /// them are still to come. The tour fails on a listed screen it reaches, so the list only ever shrinks.
+    /// </summary>
+    public static readonly string[] NotReachedYet =
+    [
+        // A level's loading, from the level info's play key.
+        Defines.UI.Loader,
+        // The offers to watch an ad (the no-energy pop-up, the store's and the collection's ads prices) and the ad itself.
+        Defines.UI.AlertBoxAds, Defines.UI.Ad,
+    ];
+
     /// <summary>The screens the tour must reach (or, while <see cref="NotLanded"/> lists them, reports as still to come).</summary>
     public static IEnumerable<string> Toured => Templates.Where(t => !NotToured.Contains(t));
 }
