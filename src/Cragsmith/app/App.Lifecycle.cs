@@ -21,15 +21,16 @@ public sealed partial class App
     /// the end of start-up; the progress is saved from its first step on.
     /// </summary>
     /// <remarks>
-    /// Each step runs whatever the one before it did: a failure (of the notification service, say) is written to the
-    /// log with its stack, and the progress is still saved.
+    /// Each step runs whatever the one before it did, and each notification whatever became of the one before it: a
+    /// failure (a notification whose time cannot be read, say) is written to the log with its stack, and the progress
+    /// is still saved.
     /// </remarks>
     public void OnApplicationPause(object?[] args)
     {
         bool paused = args is [bool value, ..] && value;
         if (m_started)
         {
-            Guarded(paused ? ScheduleNotifications : CancelNotifications);
+            Notifications(paused);
             Guarded(paused ? m_stats!.Stop : m_stats!.Start);
         }
         Guarded(SaveProgress);
@@ -43,15 +44,19 @@ public sealed partial class App
     {
         if (m_started)
         {
-            Guarded(ScheduleNotifications);
+            Notifications(true);
             Guarded(m_stats!.Stop);
         }
         Guarded(SaveProgress);
     }
 
-    private void ScheduleNotifications() => RegisterNotifications(true);
-
-    private void CancelNotifications() => RegisterNotifications(false);
+    /// <summary>As <see cref="RegisterNotifications"/>, each notification whatever became of the one before it.</summary>
+    private void Notifications(bool on)
+    {
+        Guarded(() => RegisterAdsBonusNotification(on));
+        Guarded(() => RegisterWeekBonusNotification(on));
+        Guarded(() => RegisterEnergyFullNotification(on));
+    }
 
     private void SaveProgress() => m_storage?.Save();
 

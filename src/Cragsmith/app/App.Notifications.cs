@@ -1,4 +1,5 @@
 using Sdk.Notifications;
+using Sdk.Platform;
 using static Veltro.Localization.StaticImport;
 
 namespace Assets.game.app;
@@ -69,7 +70,7 @@ public sealed partial class App
     /// and ticker, with sound, without vibration or light, the "event" icon tinted dark teal.
     /// </summary>
     public void RegisterNotification(int id, string message, TimeSpan delay) => LocalNotifications.Schedule(new LocalNotification(
-        id, delay, Application.productName, message, message, sound: true, vibrate: false, lights: false,
+        id, delay, PlatformInfo.productName, message, message, sound: true, vibrate: false, lights: false,
         NotificationIcon.Event, NotificationIconColor));
 
     /// <summary>Cancels the notification of <paramref name="id"/> at the platform.</summary>

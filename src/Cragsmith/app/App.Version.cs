@@ -1,4 +1,5 @@
 using System.Globalization;
+using Sdk.Platform;
 using Veltro.Async;
 using Veltro.Runtime;
 using Veltro.Storage;
@@ -27,7 +28,7 @@ public sealed partial class App
         return WebApi.GetString(url)
             .Catch<HttpWebException>(e =>
             {
-                if (!Application.isEditor)
+                if (!PlatformInfo.isEditor)
                     Debug.LogError(string.Format(CultureInfo.InvariantCulture, "CheckForUpdates: server unavailable ({0}: {1})", e.Url, e.Message));
                 return "";
             })

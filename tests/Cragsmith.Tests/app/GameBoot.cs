@@ -83,6 +83,17 @@ internal sealed class GameBoot : IDisposable
         typeof(AppSettings).GetField("m_serverVersionUrl", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
             .SetValue(AppSettings.Load(), url);
 
+    /// <summary>The progress file as a new start reads it.</summary>
+    public static Veltro.Storage.IStorage ReadProgressFile()
+    {
+        AppSettings settings = AppSettings.Load();
+        var storage = new Veltro.Storage.Json.JsonFileStorage(
+            Veltro.Storage.Json.JsonFileStorage.PathIn(Application.persistentDataPath, settings.progressPath),
+            new Veltro.Security.Crypt.XorCrypt(settings.progressCryptKey));
+        storage.Load();
+        return storage;
+    }
+
     public void Dispose() => engine.Dispose();
 
     /// <summary>A message box that records what it shows; the back key and its close control act while it is cancellable.</summary>

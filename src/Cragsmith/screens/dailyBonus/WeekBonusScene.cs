@@ -47,7 +47,7 @@ public sealed class WeekBonusScene : SingleViewScene<WeekBonusView, IWeekBonusVi
             AwardType.Gold or AwardType.Ticket => new WeekBonusCurrencyItemViewModel(key, award, day, currentDay),
             AwardType.Knife or AwardType.Box => new WeekBonusKnifeItemViewModel(key, award, day, currentDay),
             AwardType.Character => new WeekBonusCharacterItemViewModel(key, award, day, currentDay),
-            _ => throw new ArgumentException(award.type + "not supported in weekBonus", nameof(award)),
+            _ => throw new ArgumentException(award.type + "not supported in weekBonus"),
         };
     }
 

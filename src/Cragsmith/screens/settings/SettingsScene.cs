@@ -4,6 +4,7 @@ using Assets.game.scenes.helpers;
 using Assets.game.views.settings;
 using Sdk.Links;
 using Sdk.Notifications;
+using Sdk.Platform;
 using Veltro.Async;
 using Veltro.Audio;
 using Veltro.Config;
@@ -68,7 +69,7 @@ public sealed class SettingsScene : SingleViewScene<SettingsView, ISettingsViewM
 
     /// <summary>"v.{version} ({build}/{configuration version})".</summary>
     public string versionInfo =>
-        string.Format(CultureInfo.InvariantCulture, "v.{0} ({1}/{2})", Application.version, m_config.build, m_config.version);
+        string.Format(CultureInfo.InvariantCulture, "v.{0} ({1}/{2})", PlatformInfo.version, m_config.build, m_config.version);
 
     public string questTitle => m_questHelper.GetQuestLocalizedTitle();
 
