@@ -155,8 +155,10 @@ public sealed class NotificationsTests
         Assert.Equal(TimeSpan.FromHours(10) - TimeSpan.FromSeconds(90), LocalNotifications.Find(Defines.Notification.WeekBonusId)!.delay);
     }
 
-    [Fact]
-    public void ANotificationThatCannotBeScheduled_IsLogged_AndTheOthersThePlayTimeAndTheSaveStillHappen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANotificationThatCannotBeScheduled_IsLogged_AndTheOthersThePlayTimeAndTheSaveStillHappen(bool quit)
     {
         using var boot = new GameBoot();
         boot.RunStartUp();
@@ -167,7 +169,15 @@ public sealed class NotificationsTests
         Assets.game.logic.atoms.AtomStorage.Refresh(Locator.Resolve<IStorage>(Defines.ServiceNames.LocalStorage));
         boot.engine.ClearLog();
 
-        Pause(boot, true);
+        if (quit)
+        {
+            boot.engine.Core.RaiseQuit();
+            boot.engine.Frame();
+        }
+        else
+        {
+            Pause(boot, true);
+        }
 
         Assert.Contains(boot.engine.Log, e => e.type == LogType.Exception && e.message.Contains("not a time", StringComparison.Ordinal));
         Assert.NotNull(LocalNotifications.Find(Defines.Notification.AdsTimeBonusId));
