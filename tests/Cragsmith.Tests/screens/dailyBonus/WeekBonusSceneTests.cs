@@ -203,4 +203,23 @@ public sealed class WeekBonusSceneTests
         Assert.Equal(SceneState.Destroyed, scene.sceneState);
         Assert.Contains(unobserved, e => e.Message == "the grab broke");
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHomePage_OpensTheWeekBonusByItself_OnlyWhenADayIsDue(bool due)
+    {
+        using var boot = new Cragsmith.Tests.App.GameBoot(weekBonusDue: due);
+
+        boot.RunStartUp(settle: 10);
+
+        Assert.True(boot.app.started);
+        Assert.Equal(due, boot.router.activeScene is WeekBonusScene);
+        if (!due) return;
+        var scene = (WeekBonusScene)boot.router.activeScene!;
+        Assert.Equal(SceneState.Focused, scene.sceneState);
+        Assert.True(scene.view.gameObject.activeInHierarchy);
+        Assert.Equal(T, scene.view.model.items.value[0].state.value);
+        Assert.True(scene.view.model.canGrab.value);
+    }
 }
