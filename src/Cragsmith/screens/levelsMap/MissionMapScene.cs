@@ -5,6 +5,7 @@ using Assets.game.logic.analytics;
 using Assets.game.logic.levelsRepo;
 using Assets.game.model.levels;
 using Assets.game.model.shared.price;
+using Assets.game.scenes.commands;
 using Assets.game.scenes.helpers;
 using Assets.game.views.levelsMap;
 using Cragsmith.Gameplay;
@@ -190,8 +191,39 @@ public sealed class MissionMapScene : SingleViewScene<LM_View, ILevelMap>, ILoad
             .Catch<OperationCanceledException>();
     }
 
-    /// <summary>PENDING: the purchase of a chapter.</summary>
-    public Future BuyChapter(ChapterDef chapterDef) => throw new NotImplementedException();
+    /// <summary>
+    /// The purchase: a pop-up with the chapter's price on its positive button, then the purchase command (which asks
+    /// its own confirmation for gold and tickets, or shows an ad for an ads price). Bought in full, the chapter, its
+    /// first level and every level of the chapter before it open, and the purchase is logged; an ads price that
+    /// needs more ads opens and logs nothing. Either way the list then scrolls to the last revealed chapter. A
+    /// cancellation (a pop-up declined or closed, an ad closed early or not available) ends the flow quietly; not
+    /// enough gold or tickets fails the returned future, for the app's error handling.
+    /// </summary>
+    public Future BuyChapter(ChapterDef chapterDef)
+    {
+        ArgumentNullException.ThrowIfNull(chapterDef);
+        string key = chapterDef.key!;
+        string title = L("LEVELSMAP_CHAPTER_BUY_POPUP_TITLE");
+        string message = L("LEVELSMAP_CHAPTER_BUY_POPUP_DESC", "chapter", L(chapterDef.name ?? ""), "prev_chapter", PrevChapterName(chapterDef));
+        string positive = L("LEVELSMAP_CHAPTER_BUY_POPUP_OK", "price", m_priceHelper.GetLocalizedPrice(key, chapterDef.price));
+        return router.Alert(title, message, true, positive, L("LEVELSMAP_CHAPTER_BUY_POPUP_NO"))
+            .Then(button =>
+            {
+                Positive(button);
+                return context.ExecuteCommand(new BuyItemCommand(key, chapterDef.price, []));
+            })
+            .Then(result =>
+            {
+                if (result != BuyItemCommandResult.Full) return;
+                if (m_levelsRepo.GetPrevChapter(chapterDef) is { } prev)
+                    foreach (LevelDef level in prev.levels) m_account.AddLevel(level.key!);
+                if (chapterDef.levels.Length > 0) m_account.AddLevel(chapterDef.levels[0].key!);
+                m_account.AddChapter(key);
+                m_analytics.BuyChapter(key);
+            })
+            .Then(ScrollToRevealed)
+            .Catch<OperationCanceledException>();
+    }
 
     /// <summary>Ends a flow as cancelled unless the pop-up was answered with its positive button.</summary>
     private static void Positive(AlertButton button)

@@ -18,6 +18,14 @@ using Assets.game.scenes.levelsMap;
 using Assets.game.views.levelsMap;
 using Cragsmith.Tests.App;
 using Cragsmith.Tests.Economy;
+using Cragsmith.Tests.Ui.Ads;
+using Assets.game.logic.ads;
+using Assets.game.logic.stats;
+using Assets.game.logic.tutorialChapter;
+using Assets.game.model.ads;
+using Assets.game.scenes.commands;
+using Veltro.Advertisements;
+using Veltro.Config.Resources;
 using Veltro.Arch.View;
 using Veltro.Async;
 using Veltro.Config;
@@ -80,6 +88,27 @@ internal sealed class MapWorld : IDisposable
     }
 
     public HeadlessEngine engine => chrome.engine;
+
+    /// <summary>
+    /// Purchases through the app's own purchase handler, its ads from one scripted network (<see cref="network"/>):
+    /// the ads rules of the shipped configuration, and what they read.
+    /// </summary>
+    public ScriptedProvider UseRealPurchases()
+    {
+        var config = new ResourcesConfig();
+        Locator.Register(new Stats());
+        Locator.Register(new TutorialChapterLogic(levels, account));
+        Locator.Register(new Ads(new AdsDef(config.GetRawNode(Defines.Config.Ads))));
+        network = new ScriptedProvider("house", adCalls);
+        Advertisement.Initialize(network);
+        chrome.context.RegisterCommandHandler(new BuyItemCommandHandler());
+        engine.Frames(2);
+        return network;
+    }
+
+    public ScriptedProvider? network { get; private set; }
+
+    public readonly List<string> adCalls = new();
 
     public LocalAccount account => chrome.account;
 
