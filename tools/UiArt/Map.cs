@@ -11,25 +11,14 @@ internal static class Map
 
     public static void Draw(ColorAtlas atlas)
     {
-        Tile(atlas, "level_open", Rgba.Hex("#8CCBFF"), Rgba.Hex("#3A86EE"), Rgba.Hex("#2152A8"));
-        Tile(atlas, "level_locked", Rgba.Hex("#A3ADC4"), Rgba.Hex("#717C96"), Rgba.Hex("#4A536A"));
+        Kit.Tile(atlas, "level_open", Rgba.Hex("#8CCBFF"), Rgba.Hex("#3A86EE"), Rgba.Hex("#2152A8"));
+        Kit.Tile(atlas, "level_locked", Rgba.Hex("#A3ADC4"), Rgba.Hex("#717C96"), Rgba.Hex("#4A536A"));
         atlas.Add("star_empty", 128, 128, 0, (x, y) => Star(x, y, Ink.WithAlpha(0.38f), Ink.WithAlpha(0.75f)));
         atlas.Add("star_locked", 128, 128, 0, (x, y) => Star(x, y, White.WithAlpha(0.16f), Ink.WithAlpha(0.32f)));
         atlas.Add("tick_on", 96, 96, 0, TickOn);
         atlas.Add("tick_off", 96, 96, 0, TickOff);
         atlas.Add("peaks", 512, 256, 0, Peaks);
     }
-
-    private static void Tile(ColorAtlas atlas, string name, Rgba light, Rgba mid, Rgba dark) =>
-        atlas.Add(name, 160, 160, 56, (x, y) =>
-        {
-            if (Sdf.Box(0.02f, 0.02f, 0.96f, 0.96f, 0.24f, x, y) > 0f) return Rgba.Clear;
-            if (Sdf.Box(0.02f, 0.02f, 0.96f, 0.9f, 0.24f, x, y) > 0f) return dark;
-            float inner = Sdf.Box(0.06f, 0.06f, 0.88f, 0.8f, 0.2f, x, y);
-            if (inner > 0f) return Rgba.Lerp(light, White, 0.25f);
-            float r = MathF.Sqrt((x - 0.5f) * (x - 0.5f) + (y - 0.3f) * (y - 0.3f)) / 0.7f;
-            return Rgba.Lerp(light, mid, Math.Clamp(r * r * 1.6f, 0f, 1f));
-        });
 
     private static readonly (float x, float y)[] s_star = Shapes.Star(5, 0.46f, 0.21f);
 
