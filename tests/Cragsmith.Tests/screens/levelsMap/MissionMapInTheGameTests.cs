@@ -34,6 +34,8 @@ public sealed class MissionMapInTheGameTests
         MissionMapScene map = OpenFromHome(boot);
 
         Assert.Equal(new[] { "ridge revealed", "gorge locked", "comingsoon" }, Items(map).Select(i => i.key.ToString()));
+        Assert.True(map.view.transform.GetSiblingIndex() < boot.app.currenciesView!.transform.GetSiblingIndex(), "the map draws under the header");
+        Assert.True(map.view.transform.GetSiblingIndex() < boot.app.footerPanelView!.transform.GetSiblingIndex(), "the map draws under the footer");
         Assert.Equal(new[] { false, true, true, true }, new[] { "crag01", "crag02", "crag03", "crag04" }
             .Select(level => Tile(map, "ridge", level).transform.Find("Lock")!.gameObject.activeSelf));
         Assert.Equal("Collect stars: 0 of 8",
