@@ -56,7 +56,7 @@ public sealed class MissionMapInTheGameTests
 
         Click(boot, ItemView<LM_LockedChapterView>(map, "gorge locked")!.transform.Find("Unlock")!);
         GameBoot.ShownAlert offer = boot.alerts.Last();
-        Assert.Equal(("Open early", "Open · 1000 gold", "Not now"), (offer.title, offer.positive, offer.negative));
+        Assert.Equal(("Open early", "Yes · 1000 gold", "Not now"), (offer.title, offer.positive, offer.negative));
         offer.Press(AlertBoxButton.Positive);
         boot.engine.Advance(0.5f);
 
