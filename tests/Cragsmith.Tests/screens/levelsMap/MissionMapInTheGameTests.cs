@@ -45,6 +45,7 @@ public sealed class MissionMapInTheGameTests
         var info = (LevelInfoScene)boot.router.activeScene;
         Assert.Equal((1, "crag01"), (info.bundle.levelNum, info.bundle.levelDef.key));
         Assert.Equal(new[] { "play_single", "levelmap_info" }, GameBoot.Interactions().TakeLast(2));
+        Assert.DoesNotContain(boot.engine.Log, e => e.type is LogType.Error or LogType.Exception || e.message.Contains("not exists"));
     }
 
     [Fact]

@@ -54,6 +54,7 @@ public sealed class MissionMapSceneTests
         Assert.True(second.transform.Find("Lock")!.gameObject.activeSelf);
         Assert.Equal("Chapter 1", ItemView<LM_RevealedChapterView>(map, "ridge revealed")!.transform.Find("Header/Pill/Num")!.GetComponent<Text>()!.text);
         Assert.Equal("Ridge", ItemView<LM_RevealedChapterView>(map, "ridge revealed")!.transform.Find("Header/Name")!.GetComponent<Text>()!.text);
+        Assert.DoesNotContain(world.engine.Log, e => e.type is LogType.Error or LogType.Exception or LogType.Warning);
     }
 
     [Fact]

@@ -137,4 +137,23 @@ public sealed class MissionMapUnlockTests
         Assert.DoesNotContain(world.analytics, a => a.Contains("Chapter"));
         Assert.Equal(before, map.view.chaptersList.scroll!.content!.anchoredPosition.Y);
     }
+
+    [Fact]
+    public void LeavingTheMapWhileAnUnlockWaitsToScroll_EndsTheFlowWithoutTouchingTheGoneView()
+    {
+        using var world = new MapWorld();
+        world.Finish("ridge", 3, 2, 2, 1);
+        MissionMapScene map = world.OpenMap();
+        world.engine.Advance(1.5f);
+
+        Future flow = map.OpenChapter(world["gorge"]);
+        world.engine.Frames(2);
+        world.Click(world.Top<AlertBoxScene>().view.transform.Find("Window/Buttons/Positive")!);
+        map.Back();
+        world.engine.Advance(1.5f);
+
+        Assert.Equal(FutureState.Value, flow.state);
+        Assert.Contains("gorge", world.account.chapters.value);
+        Assert.DoesNotContain(world.engine.Log, e => e.type is LogType.Error or LogType.Exception);
+    }
 }
