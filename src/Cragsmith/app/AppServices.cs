@@ -33,6 +33,8 @@ using Assets.game.scenes;
 using Assets.game.scenes.alertBox;
 using Assets.game.scenes.authors;
 using Assets.game.scenes.dailyBonus;
+using Assets.game.scenes.levelInfo;
+using Assets.game.scenes.levelsMap;
 using Assets.game.scenes.loader;
 using Assets.game.scenes.mainScrollView;
 using Assets.game.scenes.questCompleted;
@@ -185,6 +187,8 @@ public static class AppServices
             questNext = ScreenKind.Of(static () => new QuestNextScene()),
             rateUs = static completer => new RateUsScene(completer),
             weekBonus = ScreenKind.Of(static () => new WeekBonusScene()),
+            missionMap = ScreenKind.Of(static () => new MissionMapScene()),
+            levelInfo = ScreenKind.Of(static (LevelInfoBundle bundle) => new LevelInfoScene(bundle)),
         });
     }
 
