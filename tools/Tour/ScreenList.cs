@@ -35,17 +35,13 @@ public static class ScreenList
         Defines.UI.StoreGrab, Defines.UI.NoEnergy, Defines.UI.MaxEnergy, Defines.UI.Store_Bonus, Defines.UI.Store_DEVActionButton,
         // The collection's tiles.
         Defines.UI.CollectionCurrency, Defines.UI.CollectionItem, Defines.UI.CollectionReward,
-        // The mission map and the level info.
-        Defines.UI.LevelsMap, Defines.UI.LevelsMap_Level, Defines.UI.LevelsMap_LockedChapter, Defines.UI.LevelsMap_RevealedChapter,
-        Defines.UI.LevelsMap_ComingSoonChapter, Defines.UI.LevelInfo,
         // The level screen, its pop-ups and the result.
         Defines.UI.Game, Defines.UI.GameChooseControl, Defines.UI.GameResult, Defines.UI.GamePause, Defines.UI.GameLose,
         Defines.UI.GameDoor, Defines.UI.Chest,
         // The roulette's and the sets' parts.
         Defines.UI.SetsPanel,
-        // The week bonus, settings, authors, quest pop-ups and rate-us.
-        Defines.UI.WeekBonus, Defines.UI.Settings, Defines.UI.Authors, Defines.UI.QuestCompleted, Defines.UI.QuestNext,
-        Defines.UI.QuestGrab, Defines.UI.RateUs,
+        // The quest's award pop-up.
+        Defines.UI.QuestGrab,
         // The race and its social screens.
         Defines.UI.VkPromo, Defines.UI.VkLeaderboard, Defines.UI.PvpLock, Defines.UI.PvpChooseMode, Defines.UI.PvpGame,
         Defines.UI.PvpGameResult,
@@ -68,10 +64,12 @@ public static class ScreenList
     /// </summary>
     public static readonly string[] NotReachedYet =
     [
-        // A level's loading, from the level info's play key.
-        Defines.UI.Loader,
         // The offers to watch an ad (the no-energy pop-up, the store's and the collection's ads prices) and the ad itself.
         Defines.UI.AlertBoxAds, Defines.UI.Ad,
+        // The next quest, announced after the finished quest's awards have shown in the store's award pop-up.
+        Defines.UI.QuestNext,
+        // The rating question, after a level won.
+        Defines.UI.RateUs,
     ];
 
     /// <summary>The screens the tour must reach (or, while <see cref="NotLanded"/> lists them, reports as still to come).</summary>

@@ -18,7 +18,8 @@ namespace Cragsmith.Tour;
 /// each press the tour waits until the screen in front has stayed the same for a while (pop-ups have shown, the press
 /// guard has passed, a level has loaded). It comes back from a screen with the back key, and where that is not the
 /// way (the main menu's pages), by going home and pressing its way there again. Buttons outside the screen's own
-/// view (the header, the footer) are pressed once for the whole run. The answer that quits the game is never pressed.
+/// view (the header, the footer) are pressed on the home page only. The answers that end the game (leaving it,
+/// resetting the account) are never pressed.
 /// </remarks>
 internal sealed class ScreenTour
 {
@@ -40,6 +41,9 @@ internal sealed class ScreenTour
     private const string FirstScene = "Bootstrap";
     private const string BackKey = "(back key)";
     private const string HomeTab = "FooterPanel/Row/Play";
+
+    /// <summary>The main menu's home page, where the header's and the footer's buttons are pressed.</summary>
+    private static readonly string Home = Assets.game.Defines.UI.MainMenu;
 
     private readonly RaylibBackend m_window;
     private readonly string m_folder;
@@ -160,7 +164,7 @@ internal sealed class ScreenTour
             {
                 // The header's and the footer's buttons are the same on every screen: they are pressed from home.
                 bool own = name.Contains("/" + probe.RootName(screen) + "/", StringComparison.Ordinal);
-                if (!own && depth > 0) continue;
+                if (!own && screen != Home) continue;
                 if (!m_tried.Add(screen + " " + name) || QuitsTheGame(button)) continue;
                 next = (name, centre);
                 break;
@@ -195,10 +199,21 @@ internal sealed class ScreenTour
         }
     }
 
-    /// <summary>The answer to the question whether to leave the game that leaves it.</summary>
-    private static bool QuitsTheGame(Anvil.UI.Button button) =>
-        ScreenProbe.Shows(Veltro.Localization.Localization.Localize("EXITGAME_POPUP_TITLE")) &&
-        ScreenProbe.Shows(Veltro.Localization.Localization.Localize("EXITGAME_POPUP_OK"), button);
+    /// <summary>The questions whose answer ends the game, each with that answer's key: the tour never gives it.</summary>
+    private static readonly (string question, string answer)[] s_endingAnswers =
+    [
+        ("EXITGAME_POPUP_TITLE", "EXITGAME_POPUP_OK"),
+        ("RESETACCOUNT_TITLE", "RESETACCOUNT_OK"),
+    ];
+
+    /// <summary>Whether <paramref name="button"/> is the answer that leaves the game (or resets it and leaves) to the question showing.</summary>
+    private static bool QuitsTheGame(Anvil.UI.Button button)
+    {
+        foreach ((string question, string answer) in s_endingAnswers)
+            if (ScreenProbe.Shows(Veltro.Localization.Localization.Localize(question)) &&
+                ScreenProbe.Shows(Veltro.Localization.Localization.Localize(answer), button)) return true;
+        return false;
+    }
 
     private IEnumerable<int> ReturnTo(string screen, Action<bool> done)
     {
@@ -228,7 +243,7 @@ internal sealed class ScreenTour
         {
             if (IsMenuPage())
             {
-                if (m_routes.TryGetValue(probe.Front()!, out List<string>? route) && route.Count == 0) yield break;
+                if (probe.Front() == Home) yield break;
                 foreach (int wait in PressNamed(HomeTab)) yield return wait;
             }
             else foreach (int wait in PressBack()) yield return wait;

@@ -48,6 +48,10 @@ internal static class TemplateChecks
     {
         // Only the energy counter has a line under it ("MAX", the time to the next point).
         "CurrencyView.m_message",
+        // A condition row with a fixed label localizes it itself; the view writes only the others.
+        "LM_ChapterLockView.m_descriptionText",
+        // The settings carry these keys only where the template has them.
+        "SettingsView.m_authorsButton", "SettingsView.m_homeButton", "SettingsView.m_resetAccountButton",
     };
 
     /// <summary>

@@ -141,6 +141,8 @@ public sealed partial class TextKeyTests : IDisposable
             string relative = Path.GetRelativePath(Application.contentPath, file);
             foreach (Match entry in ContentKeyPattern().Matches(File.ReadAllText(file)))
             {
+                // A nested template leaves its key to the templates that use it.
+                if (entry.Groups[1].Value.Length == 0) continue;
                 string[] arguments = StringPattern().Matches(entry.Groups[2].Value).Select(m => m.Groups[1].Value).ToArray();
                 yield return new Use(entry.Groups[1].Value, arguments.Where((_, i) => i % 2 == 0).ToArray(), relative);
             }
