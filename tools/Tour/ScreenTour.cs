@@ -180,6 +180,12 @@ internal sealed class ScreenTour
             m_route.Add(pressed);
             foreach (int wait in back ? PressBack() : Press(next!.Value.centre)) yield return wait;
             foreach (int wait in Settle()) yield return wait;
+            // The language key moves on to the next language: pressed on until it shows the tour's again.
+            for (int again = 0; !back && again < 3 && !IsTourLanguage() && probe.Front() == screen; again++)
+            {
+                foreach (int wait in Press(next!.Value.centre)) yield return wait;
+                foreach (int wait in Settle()) yield return wait;
+            }
             string? now = probe.Front();
             if (m_verbose) m_log.WriteLine($"  {new string(' ', depth * 2)}  pressed {pressed}: {now ?? "no screen"} in front");
             if (now is not null && now != screen && !m_routes.ContainsKey(now))
@@ -251,6 +257,8 @@ internal sealed class ScreenTour
         }
     }
 
+    private bool IsTourLanguage() => string.Equals(Veltro.Localization.Localization.currentLocale, m_locale, StringComparison.OrdinalIgnoreCase);
+
     private static bool IsMenuPage() => Locator.TryResolve<IAppRouter>() is AppRouter { screenCount: > 0 } router && router.activeScene is MainScrollScene;
 
     private IEnumerable<int> PressNamed(string name)
@@ -309,6 +317,7 @@ internal sealed class ScreenTour
     private IEnumerable<int> Shoot(string screen)
     {
         if (m_result.pictures.ContainsKey(screen)) yield break;
+        if (!IsTourLanguage()) m_result.problems.Add($"{screen} shows in '{Veltro.Localization.Localization.currentLocale}'");
         m_window.CaptureNextFrame();
         yield return 1;
         string path = Path.Combine(m_folder, m_locale, PictureName(screen) + ".png");
