@@ -32,6 +32,9 @@ internal sealed class ScreenTour
     /// <summary>Frames the tour waits at most for the screen in front to stay (a level's loading is the longest wait).</summary>
     private const int MaxSettleFrames = 450;
 
+    /// <summary>Frames the loader shows before its picture: its quick fade-in has ended.</summary>
+    private const int LoaderFrames = 2;
+
     /// <summary>How many presses deep the tour goes from the home page.</summary>
     private const int MaxDepth = 6;
 
@@ -132,7 +135,17 @@ internal sealed class ScreenTour
             m_result.reached[first] = "";
             foreach (int wait in Shoot(first)) yield return wait;
         }
-        for (int i = 0; i < 900 && !GameLoop.appStarted; i++) yield return 1;
+        // The loader comes up over the preloader while the main menu loads: its picture once it has faded in.
+        string loader = Assets.game.Defines.UI.Loader;
+        int loaderFrames = 0;
+        for (int i = 0; i < 900 && !GameLoop.appStarted; i++)
+        {
+            yield return 1;
+            if (m_result.pictures.ContainsKey(loader) || !probe.Showing().Contains(loader)) continue;
+            m_result.TryAddSeen(loader, "");
+            if (++loaderFrames < LoaderFrames) continue;
+            foreach (int wait in Shoot(loader)) yield return wait;
+        }
         if (!GameLoop.appStarted)
         {
             m_result.problems.Add("the game did not start");
