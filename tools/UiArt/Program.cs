@@ -88,6 +88,14 @@ kit.Save(Path.Combine(folder, "Kit.png"), Path.Combine(folder, "Kit.asset"), "UI
     "// colour as their tint; the rarity tiles and the icons carry their own colours. Borders are the nine-slice insets.");
 Console.WriteLine($"Wrote {kit.Count} kit sprites to {folder}.");
 
+// The roulette page's own sprites.
+var roulette = new ColorAtlas(512, 256);
+RouletteArt.Draw(roulette);
+roulette.Save(Path.Combine(folder, "Roulette.png"), Path.Combine(folder, "Roulette.asset"), "UI/Roulette",
+    "// The roulette page's art, drawn by tools/UiArt; refer to a sprite as \"UI/Roulette:name\". Grey and white parts take\n" +
+    "// the image colour as their tint. Borders are the nine-slice insets.");
+Console.WriteLine($"Wrote {roulette.Count} roulette sprites to {folder}.");
+
 namespace UiArt
 {
     /// <summary>Sprites drawn onto shelves of one picture, and the asset that lists them.</summary>
