@@ -8,13 +8,16 @@ namespace Cragsmith.Bench;
 
 /// <summary>
 /// The program as it ships, started as a whole process: published in Release (compiled ahead of time), then timed
-/// from launch to its first window frame, and for each recorded play a headless replay from launch to exit, as a
+/// from launch to its first window frame and to the main menu, and for each recorded play a headless replay from launch to exit, as a
 /// speed over real time. The plain build (compiled as it runs) is timed beside it for comparison. Run from the
 /// repository's root; the window rows need a display.
 /// </summary>
 internal static class StartBenchmark
 {
     private const int Runs = 5;
+
+    /// <summary>What the program prints when start-up has finished and the main menu is up.</summary>
+    private const string MenuLine = "The main menu is up";
     private const double FrameTime = 0.02;
 
     public static int Run()
@@ -44,6 +47,8 @@ internal static class StartBenchmark
             {
                 Result first = TimeRuns($"{name}: launch to the first window frame, ms", file, prefix + "--frames 1", untilLine: "Ran 1 frames");
                 if (name.StartsWith("published", StringComparison.Ordinal)) first.AtMost(250, "the first window frame");
+                Result menu = TimeRuns($"{name}: launch to the main menu in the window, ms", file, prefix + "--frames 3600", untilLine: MenuLine, stopAtLine: true);
+                if (name.StartsWith("published", StringComparison.Ordinal)) menu.AtMost(1500, "launch to the main menu");
             }
         }
         else Report.Error("note: no display: the first window frame is not timed.");
@@ -67,12 +72,12 @@ internal static class StartBenchmark
     }
 
     /// <summary>The median of <see cref="Runs"/> runs of a process, in ms from launch to a line of its output (or to its exit).</summary>
-    private static Result TimeRuns(string name, string file, string arguments, string? untilLine)
+    private static Result TimeRuns(string name, string file, string arguments, string? untilLine, bool stopAtLine = false)
     {
         var samples = new List<double>();
         for (int i = 0; i < Runs; i++)
         {
-            (int exitCode, double ms)? run = Execute(file, arguments, TimeSpan.FromMinutes(2), untilLine);
+            (int exitCode, double ms)? run = Execute(file, arguments, TimeSpan.FromMinutes(2), untilLine, stopAtLine);
             if (run is not { exitCode: 0 } ok)
             {
                 BenchSession.Fail($"'{file} {arguments}' failed.");
@@ -94,8 +99,11 @@ internal static class StartBenchmark
         return result;
     }
 
-    /// <summary>Runs a process to its end; its exit code and the ms from launch to <paramref name="untilLine"/> (or to its exit).</summary>
-    private static (int exitCode, double ms)? Execute(string file, string arguments, TimeSpan limit, string? untilLine = null)
+    /// <summary>
+    /// Runs a process to its end (or, with <paramref name="stopAtLine"/>, ends it at <paramref name="untilLine"/>, which
+    /// then counts as a success); its exit code and the ms from launch to <paramref name="untilLine"/> (or to its exit).
+    /// </summary>
+    private static (int exitCode, double ms)? Execute(string file, string arguments, TimeSpan limit, string? untilLine = null, bool stopAtLine = false)
     {
         var start = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         try
@@ -103,16 +111,25 @@ internal static class StartBenchmark
             using var process = new Process { StartInfo = start };
             double lineAt = double.NaN;
             long launched = 0;
+            using var seen = new ManualResetEventSlim();
             process.OutputDataReceived += (_, e) =>
             {
-                if (e.Data is not null && untilLine is not null && double.IsNaN(lineAt) && e.Data.Contains(untilLine, StringComparison.Ordinal))
-                    lineAt = Stopwatch.GetElapsedTime(launched).TotalMilliseconds;
+                if (e.Data is null || untilLine is null || !double.IsNaN(lineAt) || !e.Data.Contains(untilLine, StringComparison.Ordinal)) return;
+                lineAt = Stopwatch.GetElapsedTime(launched).TotalMilliseconds;
+                seen.Set();
             };
             process.ErrorDataReceived += (_, _) => { };
             launched = Stopwatch.GetTimestamp();
             process.Start();
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
+            if (stopAtLine)
+            {
+                bool reached = seen.Wait(limit);
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                return reached ? (0, lineAt) : null;
+            }
             if (!process.WaitForExit(limit))
             {
                 process.Kill(entireProcessTree: true);

@@ -19,7 +19,7 @@ internal enum LaunchMode
 /// <summary>The typed options of one run of the program (see <see cref="ProgramCommandLine"/>).</summary>
 internal sealed record LaunchOptions
 {
-    public const string DefaultScene = "Demo";
+    public const string DefaultScene = "Bootstrap";
 
     public LaunchMode Mode { get; init; }
     public bool Headless { get; init; }

@@ -27,6 +27,7 @@ internal sealed class Modes(TextWriter output, TextWriter error)
             if (options.Level) Object.DontDestroyOnLoad(new GameObject("LevelPlaySession", typeof(Gameplay.LevelPlaySession)));
             int maxFrames = options.Frames > 0 ? options.Frames : headless ? 1 : 0;
             if (window is not null && options.ScreenshotPath is not null) KeepLastFrame(host, window, maxFrames);
+            ReportMainMenu(host);
             int frames = host.Run(maxFrames);
             output.WriteLine($"Ran {frames} frames{(headless ? " headless" : "")}.");
             int exit = ProgramCommandLine.Done;
@@ -52,6 +53,18 @@ internal sealed class Modes(TextWriter output, TextWriter error)
             audio?.Dispose();
             window?.Dispose();
         }
+    }
+
+    /// <summary>Says once, when the game's start-up has finished, that the main menu is up (the start benchmark times the line).</summary>
+    private void ReportMainMenu(EngineHost host)
+    {
+        bool reported = false;
+        host.AfterFrame += frame =>
+        {
+            if (reported || !Assets.game.app.GameLoop.appStarted) return;
+            reported = true;
+            output.WriteLine($"The main menu is up after {frame} frames.");
+        };
     }
 
     /// <summary>

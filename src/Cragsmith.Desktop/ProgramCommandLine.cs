@@ -38,7 +38,7 @@ internal sealed class ProgramCommandLine
         AllowMultipleArgumentsPerToken = true,
     };
 
-    private readonly RootCommand m_root = new("Cragsmith: a physics climbing game. Without options it opens the Demo scene in a window.");
+    private readonly RootCommand m_root = new("Cragsmith: a physics climbing game. Without options it starts the game in a window.");
 
     public ProgramCommandLine()
     {

@@ -26,9 +26,19 @@ public static class ContentCheck
         HeadlessEngine? engine = null;
         try
         {
+            bool afterScene = false;
             foreach (string file in ContentFiles(contentPath, problems))
             {
                 progress?.WriteLine(file);
+                // A scene may keep objects and services alive past its own check (a bootstrap does): each scene is
+                // checked on an engine of its own, and the files after it on a fresh one.
+                bool scene = file.StartsWith(ScenesFolder, StringComparison.Ordinal);
+                if (scene || afterScene)
+                {
+                    engine?.Dispose();
+                    engine = null;
+                }
+                afterScene = scene;
                 engine ??= StartEngine(contentPath, layerNames);
                 int before = engine.Log.Count;
                 try

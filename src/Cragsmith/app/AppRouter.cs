@@ -43,6 +43,9 @@ public partial class AppRouter : Router<IAppScene>, IAppRouter
     /// <summary>Run by the bootstrap, when set, at the end of start-up.</summary>
     public Action? appLoaded;
 
+    /// <summary>How many screens are on the stack.</summary>
+    public int screenCount => m_count;
+
     /// <summary>Whether the top of the stack is the main menu.</summary>
     public bool currentSceneIsMainScroll =>
         m_count > 0 && m_screens.mainScroll is { } kind && activeSceneType == kind.key;

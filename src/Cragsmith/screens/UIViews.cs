@@ -96,6 +96,17 @@ public static class UIViews
         Park(path, made);
     }
 
+    /// <summary>Whether <paramref name="view"/> waits in a pool: it was handed back and not handed out again.</summary>
+    public static bool IsWaiting(IView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        if (m_pathes.ContainsKey(view) || ViewChecks.IsMissing(view)) return false;
+        GameObject instance = view.gameObject;
+        foreach (Stack<GameObject> free in m_gameObjects.Values)
+            if (free.Contains(instance)) return true;
+        return false;
+    }
+
     /// <summary>How many instances of the template at <paramref name="path"/> wait in its pool (destroyed ones included until skipped).</summary>
     public static int FreeCount(string path) => m_gameObjects.TryGetValue(path, out Stack<GameObject>? free) ? free.Count : 0;
 

@@ -6,10 +6,13 @@ namespace Assets.game.scenes;
 /// <summary>Hiding a view and handing it back to the pool of its template.</summary>
 public static class UIViewsExtensions
 {
-    /// <summary>Hides <paramref name="view"/> and, once the hide has completed, hands it back (<see cref="UIViews.Drop{TView}"/>); none gives a completed future.</summary>
+    /// <summary>
+    /// Hides <paramref name="view"/> and, once the hide has completed, hands it back (<see cref="UIViews.Drop{TView}"/>);
+    /// none, or a view already handed back, gives a completed future (a second hide would reach the view's next owner).
+    /// </summary>
     public static Future HideAndDrop(this IView? view)
     {
-        if (ViewChecks.IsMissing(view)) return Future.Value();
+        if (ViewChecks.IsMissing(view) || UIViews.IsWaiting(view!)) return Future.Value();
         return view!.Hide().Then(() => UIViews.Drop(view));
     }
 

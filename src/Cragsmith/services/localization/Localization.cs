@@ -84,6 +84,14 @@ public static class Localization
 
     public static string Localize(string key) => Localize(key, m_args0);
 
+    /// <summary>Whether the texts have a word for <paramref name="key"/>.</summary>
+    /// <exception cref="InvalidOperationException">The texts are not initialized.</exception>
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Array.BinarySearch(Settings().keys, key, StringComparer.Ordinal) >= 0;
+    }
+
     /// <summary>The word of <paramref name="key"/> with its placeholders filled from <paramref name="args"/> (names and values alternating); the key itself, with a warning, when it is unknown.</summary>
     public static string Localize(string key, object?[]? args)
     {

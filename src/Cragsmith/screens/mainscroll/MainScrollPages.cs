@@ -1,0 +1,28 @@
+namespace Assets.game.scenes.mainScrollView;
+
+/// <summary>Builds one page of the main menu; <paramref name="onChoice"/> shows a skin the player picked on the menu character.</summary>
+/// <returns>A screen with a view (<see cref="ISceneWithView"/>).</returns>
+public delegate IAppScene MainScrollPageFactory(Action onChoice);
+
+/// <summary>
+/// The five pages the main menu builds, in pager order: store, sets, home, collection, roulette. The app fills it at
+/// start-up; a page not given is the page template at its path with nothing bound (<see cref="MenuPageScene"/>).
+/// </summary>
+public sealed class MainScrollPages
+{
+    public MainScrollPageFactory? store;
+    public MainScrollPageFactory? sets;
+    public MainScrollPageFactory? home;
+    public MainScrollPageFactory? collection;
+    public MainScrollPageFactory? roulette;
+
+    /// <summary>The factories in pager order, each page not given replaced by its template without a view model.</summary>
+    internal MainScrollPageFactory[] InOrder() =>
+    [
+        store ?? (_ => new MenuPageScene(Defines.UI.Store)),
+        sets ?? (_ => new MenuPageScene(Defines.UI.Sets)),
+        home ?? (_ => new main.MainMenuScene()),
+        collection ?? (_ => new MenuPageScene(Defines.UI.Collection)),
+        roulette ?? (_ => new MenuPageScene(Defines.UI.Roulette)),
+    ];
+}

@@ -1,0 +1,3 @@
+namespace Assets.game.views.MainScrollView;
+
+public sealed class MainScrollModel : IMainScrollModel;
