@@ -33,6 +33,7 @@ using Assets.game.scenes;
 using Assets.game.scenes.alertBox;
 using Assets.game.scenes.loader;
 using Assets.game.scenes.mainScrollView;
+using Assets.game.scenes.sets;
 using Sdk.Realtime;
 using Veltro.Config;
 using Veltro.Config.Resources;
@@ -131,6 +132,9 @@ public static class AppServices
         Locator.Register(quests);
         return quests;
     }
+
+    /// <summary>The answers about item sets that the sets page, the footer's badge and the race locks read; after the economy.</summary>
+    public static SetsInteractor RegisterSetsInteractor() => Add(new SetsInteractor());
 
     /// <summary>
     /// Every object of the economy, each from its configuration file read through <paramref name="config"/>, in the

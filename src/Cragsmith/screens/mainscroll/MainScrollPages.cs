@@ -6,7 +6,8 @@ public delegate IAppScene MainScrollPageFactory(Action onChoice);
 
 /// <summary>
 /// The five pages the main menu builds, in pager order: store, sets, home, collection, roulette. The app fills it at
-/// start-up; a page not given is the page template at its path with nothing bound (<see cref="MenuPageScene"/>).
+/// start-up; a page not given is its own screen where one is built (the home page, the roulette), else the page template
+/// at its path with nothing bound (<see cref="MenuPageScene"/>).
 /// </summary>
 public sealed class MainScrollPages
 {
@@ -23,6 +24,6 @@ public sealed class MainScrollPages
         sets ?? (_ => new MenuPageScene(Defines.UI.Sets)),
         home ?? (_ => new main.MainMenuScene()),
         collection ?? (_ => new MenuPageScene(Defines.UI.Collection)),
-        roulette ?? (_ => new MenuPageScene(Defines.UI.Roulette)),
+        roulette ?? (_ => new roulette.RouletteScene()),
     ];
 }

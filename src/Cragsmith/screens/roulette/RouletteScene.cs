@@ -1,3 +1,4 @@
+using Assets.game.commands;
 using Assets.game.logic.account;
 using Assets.game.logic.ads;
 using Assets.game.logic.analytics;
@@ -283,11 +284,11 @@ public sealed class RouletteScene : SingleViewScene<RouletteView, IRouletteModel
             });
     }
 
-    /// <summary>Energy through the energy logic, any other reward into the account.</summary>
+    /// <summary>Energy through the energy logic, any other reward through the grant command (gold also counts toward the quests).</summary>
     private Future Grant(AwardDef reward)
     {
         if (reward.type == AwardType.Energy) return Future.Run(() => m_energyLogic.AddEnergy(reward.amount));
-        return Future.Run(() => m_account.AddAward(reward));
+        return new GrantAwardCommand(reward).Execute();
     }
 
     private void GiveBack(int gold, int tickets)

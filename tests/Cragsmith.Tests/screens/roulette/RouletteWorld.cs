@@ -22,6 +22,7 @@ using Veltro.Advertisements;
 using Veltro.Async;
 using Veltro.Audio;
 using Veltro.Localization;
+using Veltro.Quests;
 using Veltro.resources;
 using Veltro.Runtime;
 using Veltro.Storage;
@@ -71,6 +72,7 @@ internal sealed class RouletteWorld : IDisposable
         Locator.Register(new Stats());
         Locator.Register(new TutorialChapterLogic(levels, account));
         Locator.Register(new Tutorial());
+        Locator.Register(new QuestSystem(config.questSystem, progress));
         Locator.Register(new Ads(config.ads));
         energy = new EnergyLogic(config.energy);
         Locator.Register(energy);
