@@ -85,6 +85,10 @@ internal static class Kit
         Tile(atlas, "tile_common", Rgba.Hex("#B9C6D3"), Rgba.Hex("#7D8EA1"), Rgba.Hex("#56667A"));
         Tile(atlas, "tile_rare", Rgba.Hex("#7FC3FF"), Rgba.Hex("#2F7FE6"), Rgba.Hex("#1D53A8"));
         Tile(atlas, "tile_epic", Rgba.Hex("#DDA2FF"), Rgba.Hex("#9150E0"), Rgba.Hex("#6230A8"));
+        // Their greyed forms, for items not owned yet: the same tile, dimmed and drained of most of its colour.
+        Tile(atlas, "tile_common_g", Rgba.Hex("#8E98A3"), Rgba.Hex("#646E79"), Rgba.Hex("#454D57"));
+        Tile(atlas, "tile_rare_g", Rgba.Hex("#8198B0"), Rgba.Hex("#55687F"), Rgba.Hex("#3A4759"));
+        Tile(atlas, "tile_epic_g", Rgba.Hex("#9C8AAE"), Rgba.Hex("#6A5A80"), Rgba.Hex("#493C5A"));
         atlas.Add("glow", 128, 128, 0, (x, y) =>
         {
             float r = MathF.Sqrt((x - 0.5f) * (x - 0.5f) + (y - 0.5f) * (y - 0.5f)) / 0.5f;
@@ -109,6 +113,7 @@ internal static class Kit
         atlas.Add("icon_hammer", 128, 128, 0, Hammer);
         atlas.Add("icon_box", 128, 128, 0, Crate);
         atlas.Add("icon_character", 128, 128, 0, Climber);
+        atlas.Add("icon_video", 128, 128, 0, Video);
         atlas.Add("icon_close", 64, 64, 0, (x, y) =>
             Sdf.Segment(0.22f, 0.22f, 0.78f, 0.78f, x, y) < 0.085f || Sdf.Segment(0.78f, 0.22f, 0.22f, 0.78f, x, y) < 0.085f ? White : Rgba.Clear);
         atlas.Add("icon_plus", 64, 64, 0, (x, y) =>
@@ -216,6 +221,21 @@ internal static class Kit
             return Rgba.Lerp(Rgba.Hex("#F1F5FA"), Rgba.Hex("#95A3B5"), (y - 0.15f) / 0.3f);
         }
         return Rgba.Lerp(Rgba.Hex("#E09A55"), Rgba.Hex("#9A5628"), (x - 0.22f) / 0.42f);
+    }
+
+    private static readonly (float x, float y)[] s_play = [(0.42f, 0.36f), (0.42f, 0.7f), (0.68f, 0.53f)];
+
+    // A rewarded video: a screen with a play mark.
+    private static Rgba Video(float x, float y)
+    {
+        float d = Sdf.Box(0.1f, 0.2f, 0.8f, 0.66f, 0.12f, x, y);
+        if (d > 0f) return Rgba.Clear;
+        if (d > -0.045f) return Ink;
+        float play = Sdf.Polygon(s_play, x, y) - 0.02f;
+        if (play <= 0f) return play > -0.035f ? Ink : White;
+        bool shine = Sdf.Box(0.18f, 0.27f, 0.64f, 0.12f, 0.05f, x, y) <= 0f;
+        Rgba fill = Rgba.Lerp(Rgba.Hex("#7BE07E"), Rgba.Hex("#2E9E4A"), (y - 0.2f) / 0.66f);
+        return shine ? Rgba.Lerp(fill, White, 0.35f) : fill;
     }
 
     private static Rgba Crate(float x, float y)

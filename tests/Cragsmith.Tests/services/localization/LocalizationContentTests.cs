@@ -40,9 +40,9 @@ public sealed class LocalizationContentTests
         Application.systemLanguage = SystemLanguage.Russian;
         Veltro.Localization.Localization.Initialize(Load());
         Assert.Equal("ru", Veltro.Localization.Localization.currentLocale);
-        Assert.Equal("Купить за 500 золота?", L("PRICE_GOLD", "num", 500));
+        Assert.Equal("500 золота", L("PRICE_GOLD", "num", 500));
         Veltro.Localization.Localization.SetLocale("en");
-        Assert.Equal("Buy for 500 gold?", L("PRICE_GOLD", "num", 500));
+        Assert.Equal("500 gold", L("PRICE_GOLD", "num", 500));
     }
 
     private static string[] Placeholders(string word) =>

@@ -26,12 +26,12 @@ public sealed class LocalizeTextTests
         using var engine = HeadlessEngine.Start();
         Start(engine);
         Text text = Spawn("LocalizeText");
-        Assert.Equal("Buy for 500 gold?", text.text);
+        Assert.Equal("500 gold", text.text);
         Veltro.Localization.Localization.SetLocale("ru");
-        Assert.Equal("Buy for 500 gold?", text.text);
+        Assert.Equal("500 gold", text.text);
         text.gameObject.SetActive(false);
         text.gameObject.SetActive(true);
-        Assert.Equal("Купить за 500 золота?", text.text);
+        Assert.Equal("500 золота", text.text);
         text.GetComponent<LocalizeText>()!.Localize("MUSIC");
         Assert.Equal("Музыка", text.text);
     }
@@ -43,13 +43,13 @@ public sealed class LocalizeTextTests
         Start(engine);
         Text text = Spawn("LocalizeRichText");
         Veltro.Localization.Localization.SetLocale("ru");
-        Assert.Equal("Купить за 500 золота?", text.text);
+        Assert.Equal("500 золота", text.text);
 
         text.gameObject.SetActive(false);
         Veltro.Localization.Localization.SetLocale("en");
-        Assert.Equal("Купить за 500 золота?", text.text);
+        Assert.Equal("500 золота", text.text);
         text.gameObject.SetActive(true);
-        Assert.Equal("Buy for 500 gold?", text.text);
+        Assert.Equal("500 gold", text.text);
 
         text.GetComponent<LocalizeRichText>()!.Localize("SOUND");
         Veltro.Localization.Localization.SetLocale("ru");
