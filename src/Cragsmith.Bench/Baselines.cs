@@ -48,20 +48,27 @@ internal static partial class Baselines
 
     /// <summary>
     /// Bare Jitter2's median microseconds per step of its reference level with <paramref name="characters"/>
-    /// box-and-hammer pairs steered every step, sleeping allowed or not; null where it has no such row (it runs 1 and 4).
+    /// box-and-hammer pairs steered every step, sleeping allowed or not, the best of three runs; null where it has no
+    /// such row (it runs 1 and 4).
     /// </summary>
     public static double? JitterStep(int characters, bool sleeping)
     {
         if (s_jitter is null)
         {
             s_jitter = new Dictionary<(int, bool), double>();
-            string? output = BuildAndRun("jitter-bare", "bench", new Dictionary<string, string>());
-            // | Jitter2 2.13.0 | 4 | no | 2 | True | False | mean | p50 | p99 | max | steering | state |
-            foreach (Match m in JitterRow().Matches(output ?? ""))
+            // The best of three runs, as the engine's rows are the best of three rounds.
+            for (int run = 0; run < 3; run++)
             {
-                int n = int.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture);
-                bool sleep = m.Groups["sleep"].Value == "yes";
-                s_jitter[(n, sleep)] = double.Parse(m.Groups["p50"].Value, CultureInfo.InvariantCulture);
+                string? output = BuildAndRun("jitter-bare", "bench", new Dictionary<string, string>());
+                if (output is null) break;
+                // | Jitter2 2.13.0 | 4 | no | 2 | True | False | mean | p50 | p99 | max | steering | state |
+                foreach (Match m in JitterRow().Matches(output))
+                {
+                    int n = int.Parse(m.Groups["n"].Value, CultureInfo.InvariantCulture);
+                    bool sleep = m.Groups["sleep"].Value == "yes";
+                    double p50 = double.Parse(m.Groups["p50"].Value, CultureInfo.InvariantCulture);
+                    if (!s_jitter.TryGetValue((n, sleep), out double kept) || p50 < kept) s_jitter[(n, sleep)] = p50;
+                }
             }
             foreach (((int n, bool sleep), double us) in s_jitter.OrderBy(e => e.Key.Item1))
                 Report.Line($"baseline jitter-bare: {n} pair(s), sleeping {(sleep ? "allowed" : "off")}: median {us:F1} us per step");

@@ -18,6 +18,14 @@ internal static class BenchmarkRunner
     /// <summary>As <see cref="Measure(string, Action, int, int)"/>, for one size of a benchmark that takes a size.</summary>
     public static Result Measure(string name, int? size, Action action, int warmup = 200, int iterations = 1000)
     {
+        Result result = Time(name, size, action, warmup, iterations);
+        BenchSession.Add(result);
+        return result;
+    }
+
+    /// <summary>As <see cref="Measure(string, int?, Action, int, int)"/>, without adding the row to the table (for a best of several rounds).</summary>
+    public static Result Time(string name, int? size, Action action, int warmup = 200, int iterations = 1000)
+    {
         for (int i = 0; i < warmup; i++) action();
         var samples = new double[iterations];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -38,7 +46,6 @@ internal static class BenchmarkRunner
             Iterations = iterations,
             BytesPerIteration = allocated / iterations,
         };
-        BenchSession.Add(result);
         return result;
     }
 
@@ -50,6 +57,12 @@ internal static class BenchmarkRunner
         action();
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    /// <summary>
+    /// Waits for the runtime's background compiler to finish the optimized code of what a warm-up ran (it starts
+    /// after a pause in new compilations): without it the first timed row can still run first-tier code.
+    /// </summary>
+    public static void LetTheJitFinish() => Thread.Sleep(500);
 
     /// <summary>A wall-clock reading, for <see cref="MillisecondsSince"/>.</summary>
     public static long Timestamp() => Stopwatch.GetTimestamp();

@@ -17,24 +17,50 @@ internal static class PhysicsBenchmark
     private const float Dt = 0.02f;
     private const int Warm = 500, Measured = 3000;
 
+    /// <summary>
+    /// Each row is the best of this many rounds, run one after another through every size (and the baseline is the
+    /// best of as many runs): on a machine that other work loads now and then, the least disturbed round is the
+    /// closest to what the step costs.
+    /// </summary>
+    private const int Rounds = 3;
+
     public static int Run()
     {
         // Warm the JIT up first, as the baseline does, with one character and with four: code still at its first tier
         // would count against the first row.
         Measure(1, sleeping: true, warmUpOnly: true);
         Measure(4, sleeping: true, warmUpOnly: true);
-        var rows = new List<(int n, Result r)>();
-        foreach (int n in BenchSession.Sizes(1, 2, 4, 8, 16, 32))
+        BenchmarkRunner.LetTheJitFinish();
+        int[] sizes = BenchSession.Sizes(1, 2, 4, 8, 16, 32);
+        var best = new Dictionary<(int, bool), Result>();
+        for (int round = 0; round < Rounds; round++)
         {
-            Result r = Measure(n, sleeping: true).AllocatesNothing();
+            foreach (int n in sizes) Keep(best, Measure(n, sleeping: true), (n, true));
+            foreach (int n in new[] { 1, 4 }) Keep(best, Measure(n, sleeping: false), (n, false));
+        }
+        var rows = new List<(int n, Result r)>();
+        foreach (int n in sizes)
+        {
+            Result r = best[(n, true)];
+            BenchSession.Add(r);
+            r.AllocatesNothing();
             if (n is 1 or 4) r.Against("jitter-bare", Baselines.JitterStep(n, sleeping: true), n == 1 ? 1.1 : null);
             if (n == 4) r.AtMost(300, "the budget of a step with 4 characters");
             rows.Add((n, r));
         }
         foreach (int n in new[] { 1, 4 })
-            Measure(n, sleeping: false).AllocatesNothing().Against("jitter-bare", Baselines.JitterStep(n, sleeping: false));
+        {
+            Result r = best[(n, false)];
+            BenchSession.Add(r);
+            r.AllocatesNothing().Against("jitter-bare", Baselines.JitterStep(n, sleeping: false));
+        }
         CheckLinear(rows);
         return 0;
+    }
+
+    private static void Keep(Dictionary<(int, bool), Result> best, Result result, (int, bool) key)
+    {
+        if (!best.TryGetValue(key, out Result? kept) || result.Value < kept.Value) best[key] = result;
     }
 
     /// <summary>
@@ -83,8 +109,8 @@ internal static class PhysicsBenchmark
             for (int i = 0; i < 2000; i++) OneStep();
             return null!;
         }
-        string name = sleeping ? "step, characters awake and steering" : "step, every body kept awake";
-        return BenchmarkRunner.Measure(name, characters, OneStep, warmup: 0, iterations: Measured);
+        string name = sleeping ? "step, characters awake and steering (best of 3 rounds)" : "step, every body kept awake (best of 3 rounds)";
+        return BenchmarkRunner.Time(name, characters, OneStep, warmup: 0, iterations: Measured);
     }
 
     private static readonly List<(Transform coin, Vector3 origin)> s_coins = new();

@@ -25,11 +25,31 @@ public partial class Behaviour : Component
     [SerializeField] private bool m_enabled = true;
     internal bool m_started;
     internal bool m_startPending;
-    internal readonly int[] m_hookSlots = [-1, -1, -1, -1];
+    internal HookSlots m_hookSlots = HookSlots.None;
     internal HookSet m_hooks;
     internal List<Routine>? m_routines;
 
     public Behaviour() => m_hooks = HookSet.For(GetType());
+
+    /// <summary>
+    /// Where the behaviour sits in each of the four scheduled hook lists (-1: not in it), kept inside the behaviour
+    /// itself: every behaviour has them, and an array of its own would be one more object per behaviour made.
+    /// </summary>
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    internal struct HookSlots
+    {
+        private int m_first;
+
+        public static HookSlots None
+        {
+            get
+            {
+                var slots = new HookSlots();
+                ((Span<int>)slots).Fill(-1);
+                return slots;
+            }
+        }
+    }
 
     public bool enabled
     {

@@ -7,7 +7,14 @@ internal sealed class LayerCollisionMatrix
 
     public LayerCollisionMatrix() => Reset();
 
-    public void Reset() => Array.Fill(m_rows, uint.MaxValue);
+    /// <summary>Bumped on every change, so that what was worked out from the matrix can tell it still holds.</summary>
+    public int version { get; private set; }
+
+    public void Reset()
+    {
+        Array.Fill(m_rows, uint.MaxValue);
+        version++;
+    }
 
     public bool Collide(int a, int b) => (m_rows[a] & (1u << b)) != 0;
 
@@ -15,6 +22,7 @@ internal sealed class LayerCollisionMatrix
     {
         Check(a);
         Check(b);
+        version++;
         if (collide)
         {
             m_rows[a] |= 1u << b;

@@ -50,6 +50,9 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> m_proxies = new(64);
     private int m_collisionsUsed;
     private int m_triggerPasses;
+    private int m_topology;                 // bumped when a collider joins, leaves or is rebuilt, or a pair is ignored
+    private int m_topologyAtLastPass = -1, m_layersAtLastPass = -1;
+    private readonly List<JBoundingBox> m_liveBoxes = new(64);
 
     // ---- Collisions ----------------------------------------------------------------------------------------------
 
@@ -142,10 +145,13 @@ public sealed partial class PhysicsWorld
         (m_previousTriggers, m_triggers) = (m_triggers, m_previousTriggers);
         m_triggers.Clear();
         m_unsorted.Clear();
+        bool unchanged = m_topology == m_topologyAtLastPass && m_layers.version == m_layersAtLastPass;
+        if (unchanged) CollectLiveBoxes();
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider t = m_colliders[i];
             if (!t.isTrigger || t.m_jbody is null) continue;
+            if (unchanged && KeepsItsOverlaps(t)) continue;
             int firstOfTrigger = m_unsorted.Count;
             JBody tb = t.m_jbody;
             JQuaternion tq = tb.Orientation;
@@ -159,8 +165,8 @@ public sealed partial class PhysicsWorld
                 m_world.DynamicTree.Query(ref sink, box);
                 for (int k = 0; k < m_proxies.Count; k++)
                 {
-                    if (m_proxies[k] is not RigidBodyShape otherShape || otherShape is not IColliderShape owned) continue;
-                    Collider o = owned.owner;
+                    if (ShapeOf(m_proxies[k]) is not { } otherShape) continue;
+                    Collider o = otherShape.owner;
                     if (ReferenceEquals(o, t) || !o.m_registered || o.m_jbody is null) continue;
                     if (o.isTrigger && o.m_id < t.m_id) continue; // found from the other trigger
                     if (t.m_host is null && o.m_host is null) continue;
@@ -171,7 +177,7 @@ public sealed partial class PhysicsWorld
                     {
                         JQuaternion oq = ob.Orientation;
                         JVector op = ob.Position;
-                        if (!NarrowPhase.Overlap(shape, otherShape, tq, oq, tp, op)) continue;
+                        if (!NarrowPhase.Overlap(shape, otherShape.shape, tq, oq, tp, op)) continue;
                     }
                     bool tFirst = t.m_id < o.m_id;
                     Collider a = tFirst ? t : o, b = tFirst ? o : t;
@@ -188,6 +194,69 @@ public sealed partial class PhysicsWorld
             b.m_asleepAtLastPass = b.m_jbody is not null && !b.m_jbody.IsActive;
         }
         m_triggerPasses++;
+        m_topologyAtLastPass = m_topology;
+        m_layersAtLastPass = m_layers.version;
+    }
+
+    /// <summary>
+    /// The bounds of every body that may have moved since the last pass: awake now, awake then, or put somewhere by
+    /// a script. Only these can start or end an overlap with a static trigger that stayed where it was.
+    /// </summary>
+    private void CollectLiveBoxes()
+    {
+        m_liveBoxes.Clear();
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            Rigidbody b = m_bodies[i];
+            JBody? jb = b.m_jbody;
+            b.m_mayHaveMoved = jb is not null && (jb.IsActive || !b.m_asleepAtLastPass || b.m_teleportedAtPass == m_triggerPasses);
+            if (!b.m_mayHaveMoved) continue;
+            JQuaternion q = jb!.Orientation;
+            JVector p = jb.Position;
+            List<Collider> riders = b.m_riders;
+            for (int r = 0; r < riders.Count; r++)
+            {
+                List<RigidBodyShape> shapes = riders[r].m_shapes;
+                for (int s = 0; s < shapes.Count; s++)
+                {
+                    shapes[s].CalculateBoundingBox(q, p, out JBoundingBox box);
+                    m_liveBoxes.Add(box);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A static trigger that stayed where it was, whose bounds no body that may have moved reaches, and whose
+    /// overlaps of the last pass are all with bodies that slept since, overlaps exactly what it overlapped then
+    /// (nothing joined, left or changed meanwhile: the caller checked). Those pairs are kept without a query.
+    /// </summary>
+    private bool KeepsItsOverlaps(Collider t)
+    {
+        if (t.m_host is not null || t.m_movedAtPass == m_triggerPasses) return false;
+        JBody tb = t.m_jbody!;
+        JQuaternion tq = tb.Orientation;
+        JVector tp = tb.Position;
+        for (int s = 0; s < t.m_shapes.Count; s++)
+        {
+            t.m_shapes[s].CalculateBoundingBox(tq, tp, out JBoundingBox box);
+            for (int k = 0; k < m_liveBoxes.Count; k++)
+                if (!JBoundingBox.Disjoint(box, m_liveBoxes[k])) return false;
+        }
+        int first = m_unsorted.Count;
+        for (int i = 0; i < m_previousTriggers.Count; i++)
+        {
+            Pair p = m_previousTriggers[i];
+            if (!ReferenceEquals(p.a, t) && !ReferenceEquals(p.b, t)) continue;
+            Collider other = ReferenceEquals(p.a, t) ? p.b : p.a;
+            if (!other.m_registered || other.m_jbody is null || other.m_host is null || other.m_host.m_mayHaveMoved)
+            {
+                m_unsorted.RemoveRange(first, m_unsorted.Count - first);
+                return false;
+            }
+            m_unsorted.Add(new Pair { a = p.a, b = p.b, bodyA = p.a.m_host, bodyB = p.b.m_host, awake = true });
+        }
+        return true;
     }
 
     /// <summary>

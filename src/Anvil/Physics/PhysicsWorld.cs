@@ -117,6 +117,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void IgnoreCollision(Collider a, Collider b, bool ignore)
     {
         long key = PairKey(a, b);
+        m_topology++;
         if (ignore)
         {
             if (!m_ignoredPairs.Add(key)) return;
@@ -308,6 +309,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.m_syncedVersion = t.version;
         c.m_builtScale = t.lossyScale;
         c.m_movedAtPass = m_triggerPasses;
+        m_topology++;
         if (host is not null && !c.canMove)
         {
             Debug.LogError($"The {c.GetType().Name} of '{c.name}' cannot move with the rigid body of '{host.name}'; it is left out of the world.", c);
@@ -402,6 +404,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void Detach(Collider c)
     {
+        m_topology++;
         JBody? jb = c.m_jbody;
         if (jb is not null && c.m_shapes.Count > 0 && jb.World is not null)
         {
@@ -494,12 +497,29 @@ public sealed partial class PhysicsWorld : IDisposable
         m_world.Dispose();
     }
 
+    /// <summary>
+    /// One of our shapes and its collider, found by exact type (both kinds are sealed): the broad phase and the
+    /// trigger pass ask this for every pair they meet, where a test against the interface costs several times more.
+    /// </summary>
+    private readonly struct OwnedShape(RigidBodyShape shape, Collider owner)
+    {
+        public RigidBodyShape shape { get; } = shape;
+        public Collider owner { get; } = owner;
+    }
+
+    private static OwnedShape? ShapeOf(IDynamicTreeProxy proxy) => proxy switch
+    {
+        ColliderShape s => new OwnedShape(s, s.owner),
+        MeshTriangleShape m => new OwnedShape(m, m.owner),
+        _ => null,
+    };
+
     /// <summary>Lets through only pairs that may touch: no triggers, layers that collide, pairs not ignored.</summary>
     private sealed class CollisionFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not IColliderShape sa || proxyB is not IColliderShape sb) return true;
+            if (ShapeOf(proxyA) is not { } sa || ShapeOf(proxyB) is not { } sb) return true;
             Collider a = sa.owner, b = sb.owner;
             if (a.isTrigger || b.isTrigger) return false;
             if (a.m_host is not null && b.m_host is not null && world.JoinedWithoutCollision(a.m_host, b.m_host)) return false;

@@ -29,6 +29,7 @@ public class Rigidbody : Component, IContentValidator
     internal int m_syncedVersion = int.MinValue;
     internal int m_teleportedAtPass;   // the trigger pass after which a script last put the body somewhere
     internal bool m_asleepAtLastPass;  // the body slept through the last trigger pass
+    internal bool m_mayHaveMoved;      // the body may have moved since the last trigger pass (worked out by each pass)
     internal int m_id;
     internal int m_depth;     // transform depth, so parents' poses are written before their children's
     internal bool m_kinematicMoved;   // a MovePosition or MoveRotation drove this kinematic body in the last step

@@ -73,6 +73,52 @@ public class CallbackTests
         Assert.Equal(5, log.triggerStays);
     }
 
+    /// <summary>What happens to a box that has fallen asleep inside a static trigger.</summary>
+    public enum SleeperChange { Nothing, Teleported, PushedOut, ColliderOff, ZoneMoved, LayerIgnored, SecondBodyEnters }
+
+    [Theory]
+    [InlineData(SleeperChange.Nothing, 0)]
+    [InlineData(SleeperChange.Teleported, 1)]
+    [InlineData(SleeperChange.PushedOut, 1)]
+    [InlineData(SleeperChange.ColliderOff, 1)]
+    [InlineData(SleeperChange.ZoneMoved, 1)]
+    [InlineData(SleeperChange.LayerIgnored, 1)]
+    [InlineData(SleeperChange.SecondBodyEnters, 0)]
+    public void ABodyAsleepInAStaticTrigger_StaysReportedEveryStep_UntilSomethingMovesOrChanges(SleeperChange change, int exits)
+    {
+        using var engine = HeadlessEngine.Start();
+        PhysicsScenes.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        GameObject zone = PhysicsScenes.StaticBox("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), trigger: true);
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(0f, 0.25f, 0f), new Vector3(0.5f));
+        PhysicsRecorder log = Recorder(zone.transform);
+        engine.Advance(3f);
+        Assert.True(box.IsSleeping());
+        int stays = log.triggerStays;
+        engine.Frames(5, 0.02f);
+        Assert.Equal(stays + 5, log.triggerStays);
+        Assert.Equal(1, log.triggerEnters);
+
+        Rigidbody? second = null;
+        switch (change)
+        {
+            case SleeperChange.Teleported: box.transform.position = new Vector3(5f, 0.25f, 0f); break;
+            case SleeperChange.PushedOut: box.AddForce(new Vector3(400f, 0f, 0f), ForceMode.VelocityChange); break;
+            case SleeperChange.ColliderOff: box.GetComponent<Collider>()!.enabled = false; break;
+            case SleeperChange.ZoneMoved: zone.transform.position = new Vector3(-5f, 0.5f, 0f); break;
+            case SleeperChange.LayerIgnored:
+                box.gameObject.layer = 8;
+                Physics.IgnoreLayerCollision(8, 0);
+                break;
+            case SleeperChange.SecondBodyEnters:
+                second = PhysicsScenes.DynamicBox("Second", new Vector3(0.6f, 2f, 0f), new Vector3(0.3f));
+                break;
+        }
+        engine.Frames(30, 0.02f);
+        Assert.Equal(exits, log.triggerExits);
+        Assert.Equal(second is null ? 1 : 2, log.triggerEnters);
+        if (second is not null) Assert.Equal("trigger enter Second", log.events[^1]);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

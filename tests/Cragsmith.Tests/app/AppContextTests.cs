@@ -101,10 +101,12 @@ public sealed class AppContextTests
     [Fact]
     public void AnUntypedCommandWithoutAHandler_ThrowsAtOnce_NamingItsFullType()
     {
-        using var world = new ChromeWorld(header: false, footer: false);
-        world.context.RegisterCommandHandlers();
+        // The app's handlers take their services when they are made, so the economy must be there.
+        using var world = new Commands.AwardsWorld();
+        var context = new Assets.game.app.AppContext(new ChromeWorld.Shell());
+        context.RegisterCommandHandlers();
 
-        var error = Assert.Throws<InvalidOperationException>(() => world.context.ExecuteCommand(new PlainCommand()));
+        var error = Assert.Throws<InvalidOperationException>(() => context.ExecuteCommand(new PlainCommand()));
 
         Assert.Equal("No handler for " + typeof(PlainCommand).FullName, error.Message);
     }

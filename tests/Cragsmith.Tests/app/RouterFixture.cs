@@ -82,7 +82,7 @@ internal sealed class RouterFixture : IDisposable
 
     private AppScreens Screens() => new()
     {
-        storeGrab = (title, award, onGrab, overlay) => Made(new Grab(Next("grab"), this, onGrab)),
+        storeGrab = (title, award, onGrab, overlay) => Made(new Grab(Next("grab"), this, onGrab) { title = title, award = award, overlay = overlay }),
         alertBox = (title, message, cancellable, positive, negative, mode, callback) =>
             Made(new Alert(Next("alert"), this, cancellable, callback)
             {
@@ -154,6 +154,10 @@ internal sealed class RouterFixture : IDisposable
 
     public sealed class Grab(string name, RouterFixture f, Action onGrab) : StandIn(name, f)
     {
+        public string title = "";
+        public AwardDef? award;
+        public bool overlay;
+
         public void Take() => onGrab();
     }
 

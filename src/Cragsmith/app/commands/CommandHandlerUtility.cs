@@ -1,3 +1,5 @@
+using Assets.game.scenes.commands;
+
 namespace Assets.game;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Assets.game;
 public static class CommandHandlerUtility
 {
     // Every class here carries CommandHandlerAttribute and has a parameterless constructor.
-    private static readonly Type[] s_handlers = [];
+    private static readonly Type[] s_handlers = [typeof(BuyItemCommandHandler), typeof(GrabWeekBonusCommandHandler)];
 
     /// <summary>The app's command handler classes, in the order they are listed.</summary>
     public static IReadOnlyList<Type> ResolveCommandHandlers() => s_handlers;

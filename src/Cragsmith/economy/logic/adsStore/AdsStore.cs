@@ -7,7 +7,8 @@ namespace Assets.game.logic.adsStore;
 
 /// <summary>
 /// Per key, how many rewarded ads the player has watched toward something priced in ads (an item key, a chapter
-/// key, an energy offer): stored under "as." and the key, from 0, never decreased. Main thread only.
+/// key, an energy offer): stored under "as." and the key, from 0. A purchase that the ads paid for starts its key
+/// again from 0 (<see cref="Reset"/>), so something sold again costs its whole price again. Main thread only.
 /// </summary>
 public sealed class AdsStore
 {
@@ -37,6 +38,9 @@ public sealed class AdsStore
         IMutableAtom<int> atom = GetAtom(key);
         atom.value += valueToAdd;
     }
+
+    /// <summary>Starts the count of <paramref name="key"/> again from 0 (written to the progress storage, saved with it).</summary>
+    public void Reset(string key) => GetAtom(key).value = 0;
 
     /// <summary>How many ads remain of <paramref name="value"/>: never below 0.</summary>
     public int Left(string key, int value) => Math.Max(0, value - GetAtom(key).value);
