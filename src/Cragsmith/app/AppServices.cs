@@ -31,7 +31,6 @@ using Assets.game.model.store;
 using Assets.game.model.weekBonus;
 using Assets.game.scenes;
 using Assets.game.scenes.alertBox;
-using Assets.game.scenes.collection;
 using Assets.game.scenes.loader;
 using Assets.game.scenes.mainScrollView;
 using Sdk.Realtime;
@@ -169,7 +168,7 @@ public static class AppServices
     /// <summary>The screens the app router builds; the main menu's pages come from <paramref name="pages"/>.</summary>
     public static AppScreens Screens(MainScrollPages? pages = null)
     {
-        MainScrollPages menuPages = pages ?? new MainScrollPages { collection = onChoice => new CollectionScene(onChoice) };
+        MainScrollPages menuPages = pages ?? new MainScrollPages();
         return AlertScreens.Register(new AppScreens
         {
             loader = onCancel => new LoaderScene(onCancel),

@@ -3,6 +3,7 @@ using Assets.game.logic.analytics;
 using Assets.game.model.item;
 using Assets.game.model.shared.award;
 using Assets.game.model.shared.price;
+using Assets.game.scenes.commands;
 using Assets.game.scenes.helpers;
 using Assets.game.views.collection;
 using Veltro.Arch.View;
@@ -96,9 +97,24 @@ public abstract class BaseItemCollectionScene<TView, TModel> : SingleViewScene<T
         }
     }
 
-    /// <summary>Buys the item of <paramref name="def"/>; the future follows the purchase.</summary>
-    public virtual Future TryToBuyItem(ItemDef def, AwardDef award, Action? onClick) =>
-        Future.Error(new NotImplementedException("purchase"));
+    /// <summary>
+    /// Buys the item of <paramref name="def"/> at its price through the buy command, from the next dispatcher run:
+    /// each answer (an ad counted toward an ads price, or the whole purchase) is reported to the analytics, and a
+    /// completed purchase then runs <paramref name="onClick"/>. The item is granted, not put on.
+    /// </summary>
+    /// <returns>Fails as the purchase does (not enough gold or tickets, a declined confirmation, an ad not watched); nothing is reported then.</returns>
+    public virtual Future TryToBuyItem(ItemDef def, AwardDef award, Action? onClick)
+    {
+        ArgumentNullException.ThrowIfNull(def);
+        ArgumentNullException.ThrowIfNull(award);
+        return Future.Run(() => context.ExecuteCommand(new BuyItemCommand(def.key, def.price, [award])))
+            .Then(result =>
+            {
+                if (def.price.type == PriceType.Ads) m_analytics.WatchCollectionRewardedAd(def.key, def.rarity);
+                else m_analytics.BuyItem(def.key, def.rarity);
+                if (result == BuyItemCommandResult.Full) onClick?.Invoke();
+            });
+    }
 
     private string? ActiveKey(AwardDef award)
     {
