@@ -219,6 +219,21 @@ public sealed class CollectionSceneTests
     }
 
     [Fact]
+    public void SwitchingTheLanguage_RewritesTheShownPricesAndLabels()
+    {
+        using var world = new CollectionWorld();
+        world.Open();
+        Text price = world.Tiles(0)[1].transform.Find("Card/Buy/Price")!.GetComponent<Text>()!;
+        Text tab = world.view.transform.Find("Tray/Tabs/Boxes/Label")!.GetComponent<Text>()!;
+        Assert.Equal(("300 gold", "Boxes"), (price.text, tab.text));
+
+        Veltro.Localization.Localization.SetLocale("ru");
+        world.engine.Frames(2);
+
+        Assert.Equal(("300 золота", "Ящики"), (price.text, tab.text));
+    }
+
+    [Fact]
     public void PausingThePage_KeepsItShown()
     {
         using var world = new CollectionWorld();
