@@ -34,6 +34,10 @@ internal sealed record LaunchOptions
 
     /// <summary>Seconds every frame advances the clock by; 0 runs on the real clock.</summary>
     public double FrameTime { get; init; }
+
+    /// <summary>The window's (or the headless screen's) size in pixels; 0 by 0 keeps the default, 540 by 960.</summary>
+    public int WindowWidth { get; init; }
+    public int WindowHeight { get; init; }
     public string? InputPath { get; init; }
     public string? RecordPath { get; init; }
 

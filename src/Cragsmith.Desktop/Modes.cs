@@ -10,8 +10,10 @@ internal sealed class Modes(TextWriter output, TextWriter error)
     public int Run(LaunchOptions options, bool headless)
     {
         // The window library ends the process when it cannot reach a display, so without one the null backend runs.
-        RaylibBackend? window = headless ? null : new RaylibBackend(new WindowOptions { Title = Product.Identity.WindowTitle });
-        IBackend backend = window is null ? new NullBackend() : window;
+        var shape = new WindowOptions { Title = Product.Identity.WindowTitle };
+        if (options.WindowWidth > 0) shape = shape with { Width = options.WindowWidth, Height = options.WindowHeight };
+        RaylibBackend? window = headless ? null : new RaylibBackend(shape);
+        IBackend backend = window is null ? new NullBackend(shape.Width, shape.Height) : window;
         InputScript? replay = options.InputPath is { } inputPath ? InputScript.Load(inputPath) : null;
         ScriptedInputBackend? scripted = replay is not null || options.RecordPath is not null
             ? new ScriptedInputBackend(backend, replay, options.RecordPath is null ? null : new InputScript())
@@ -105,7 +107,8 @@ internal sealed class Modes(TextWriter output, TextWriter error)
     public int RecordClimb(string path)
     {
         using var engine = Anvil.Testing.HeadlessEngine.Start();
-        InputScript script = Recording.ClimbRecorder.Record(dt => engine.Frame(dt), () => engine.Clock.Now);
+        InputScript script = Recording.ClimbRecorder.Record(dt => engine.Frame(dt), () => engine.Clock.Now,
+            trace: Environment.GetEnvironmentVariable("CRAGSMITH_TRACE") is null ? null : output.WriteLine);
         string? written = OutputFile.Write(path, script.Write(), "the recording", error);
         Vector3 end = Object.FindObjectOfType<Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController>()!.transform.position;
         if (written is not null) output.WriteLine($"Recorded {script.Entries.Count} input events over {script.Duration:F1} s to {written}; the box ended at {end}.");

@@ -26,6 +26,7 @@ internal sealed class ProgramCommandLine
     private readonly Option<string> m_scene = new("--scene") { Description = $"Start this scene of content/Scenes instead of {LaunchOptions.DefaultScene}.", HelpName = "NAME" };
     private readonly Option<string> m_level = new("--level") { Description = "Play this level scene on its own: pointer controls, revive after a death.", HelpName = "NAME" };
     private readonly Option<double> m_frameTime = new("--frame-time") { Description = "Every frame advances the clock by SEC seconds (0 < SEC <= 1), so a replay matches the headless run.", HelpName = "SEC" };
+    private readonly Option<string> m_window = new("--window") { Description = "Make the window (or the headless screen) WIDTH by HEIGHT pixels, e.g. 960x540 for a wide one; 540x960 unless given.", HelpName = "WIDTHxHEIGHT" };
     private readonly Option<string> m_input = new("--input") { Description = "Replay a file of timed touches and keys.", HelpName = "FILE" };
     private readonly Option<string> m_record = new("--record") { Description = "Write this run's touches and keys to a file that --input replays.", HelpName = "FILE" };
     private readonly Option<bool> m_checkContent = new("--check-content") { Description = "Load every content file and template, print every error, exit 1 on any." };
@@ -53,6 +54,12 @@ internal sealed class ProgramCommandLine
             if (double.TryParse(Token(r), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && !(s > 0 && s <= 1))
                 r.AddError($"{r.IdentifierToken?.Value} needs seconds above 0 and at most 1, not {Token(r)}.");
         });
+        m_window.Validators.Add(static r =>
+        {
+            string value = r.GetValueOrDefault<string>() ?? "";
+            if (!TryWindowSize(value, out _, out _))
+                r.AddError($"{r.IdentifierToken?.Value} needs WIDTHxHEIGHT in pixels, each {MinWindowSide} to {MaxWindowSide} (e.g. 960x540), not '{value}'.");
+        });
         foreach (Option<string> named in new[] { m_scene, m_level })
             named.Validators.Add(static r =>
             {
@@ -60,7 +67,7 @@ internal sealed class ProgramCommandLine
                 if (name.Length == 0 || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal))
                     r.AddError($"{r.IdentifierToken?.Value} needs a scene name (no folders), not '{name}'.");
             });
-        foreach (Option option in new Option[] { m_headless, m_frames, m_screenshot, m_scene, m_level, m_frameTime, m_input, m_record, m_checkContent, m_recordClimb, m_recordLevel })
+        foreach (Option option in new Option[] { m_headless, m_frames, m_screenshot, m_scene, m_level, m_frameTime, m_window, m_input, m_record, m_checkContent, m_recordClimb, m_recordLevel })
             m_root.Options.Add(option);
         m_root.Validators.Add(ExclusiveModes);
     }
@@ -98,6 +105,7 @@ internal sealed class ProgramCommandLine
     {
         string[]? recordLevel = r.GetValue(m_recordLevel) is { Length: 2 } pair ? pair : null;
         string? level = r.GetValue(m_level);
+        TryWindowSize(r.GetValue(m_window) ?? "", out int windowWidth, out int windowHeight);
         LaunchMode mode = r.GetValue(m_checkContent) ? LaunchMode.CheckContent
             : r.GetValue(m_recordClimb) is not null ? LaunchMode.RecordClimb
             : recordLevel is not null ? LaunchMode.RecordLevel
@@ -111,6 +119,8 @@ internal sealed class ProgramCommandLine
             Scene = recordLevel?[0] ?? level ?? r.GetValue(m_scene) ?? LaunchOptions.DefaultScene,
             Level = level is not null,
             FrameTime = r.GetValue(m_frameTime),
+            WindowWidth = windowWidth,
+            WindowHeight = windowHeight,
             InputPath = r.GetValue(m_input),
             RecordPath = r.GetValue(m_record),
             OutputPath = r.GetValue(m_recordClimb) ?? recordLevel?[1],
@@ -125,7 +135,7 @@ internal sealed class ProgramCommandLine
         if (modes.Length > 1) command.AddError($"{string.Join(" and ", modes)} cannot be used together.");
         if (modes.Length == 1)
         {
-            string[] runOnly = new Option[] { m_headless, m_frames, m_screenshot, m_scene, m_level, m_frameTime, m_input, m_record }
+            string[] runOnly = new Option[] { m_headless, m_frames, m_screenshot, m_scene, m_level, m_frameTime, m_window, m_input, m_record }
                 .Where(o => command.GetResult(o) is { Implicit: false }).Select(static o => o.Name).ToArray();
             if (runOnly.Length > 0) command.AddError($"{modes[0]} runs on its own; it does not take {string.Join(", ", runOnly)}.");
         }
@@ -133,6 +143,23 @@ internal sealed class ProgramCommandLine
             command.AddError("--scene and --level both name the scene to start; give one.");
         if (command.GetResult(m_screenshot) is { Implicit: false } && command.GetResult(m_headless) is { Implicit: false })
             command.AddError("--screenshot needs the window; it cannot be used with --headless.");
+    }
+
+    public const int MinWindowSide = 64;
+    public const int MaxWindowSide = 8192;
+
+    /// <summary>Reads WIDTHxHEIGHT (each side within the limits); 0 by 0 when it does not read.</summary>
+    private static bool TryWindowSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        string[] sides = value.Split('x');
+        if (sides.Length != 2
+            || !int.TryParse(sides[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(sides[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < MinWindowSide || w > MaxWindowSide || h < MinWindowSide || h > MaxWindowSide)
+            return false;
+        (width, height) = (w, h);
+        return true;
     }
 
     private static string Token(OptionResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "nothing";

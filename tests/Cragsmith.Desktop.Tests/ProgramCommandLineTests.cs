@@ -31,18 +31,19 @@ public sealed class ProgramCommandLineTests : IDisposable
         (LaunchOptions? options, int exit, string output, _) = Parse("--help");
         Assert.Null(options);
         Assert.Equal(0, exit);
-        foreach (string option in new[] { "--headless", "--frames", "--screenshot", "--scene", "--level", "--frame-time", "--input", "--record", "--check-content", "--record-climb", "--record-level" })
+        foreach (string option in new[] { "--headless", "--frames", "--screenshot", "--scene", "--level", "--frame-time", "--window", "--input", "--record", "--check-content", "--record-climb", "--record-level" })
             Assert.Contains(option, output);
     }
 
     [Fact]
     public void TypedOptions_AreRead()
     {
-        (LaunchOptions? options, int exit, _, _) = Parse("--level", "Crag01", "--frames", "120", "--frame-time", "0.02", "--input", "a.input", "--record", "b.input", "--headless");
+        (LaunchOptions? options, int exit, _, _) = Parse("--level", "Crag01", "--frames", "120", "--frame-time", "0.02", "--window", "960x540", "--input", "a.input", "--record", "b.input", "--headless");
         Assert.Equal(0, exit);
         Assert.Equal(new LaunchOptions
         {
-            Scene = "Crag01", Level = true, Frames = 120, FrameTime = 0.02, InputPath = "a.input", RecordPath = "b.input", Headless = true,
+            Scene = "Crag01", Level = true, Frames = 120, FrameTime = 0.02, WindowWidth = 960, WindowHeight = 540,
+            InputPath = "a.input", RecordPath = "b.input", Headless = true,
         }, options);
     }
 
@@ -66,6 +67,10 @@ public sealed class ProgramCommandLineTests : IDisposable
     [InlineData("--frame-time 0", "above 0")]
     [InlineData("--frame-time 1.5", "above 0")]
     [InlineData("--frame-time abc", "Cannot parse argument 'abc'")]
+    [InlineData("--window 960", "WIDTHxHEIGHT")]
+    [InlineData("--window 960x540x2", "WIDTHxHEIGHT")]
+    [InlineData("--window 10x540", "64 to 8192")]
+    [InlineData("--window -960x540", "WIDTHxHEIGHT")]
     [InlineData("--scene ../Secrets", "no folders")]
     [InlineData("--record-level Crag02", "Required argument missing")]
     [InlineData("--check-content --record-climb x.input", "cannot be used together")]
@@ -107,13 +112,13 @@ public sealed class ProgramCommandLineTests : IDisposable
 
     [Theory]
     [InlineData("Crag02", true)]
-    [InlineData("Crag01", false)]
+    [InlineData("TestClimb", false)]
     public void RecordLevel_NeedsALevelABotPlays(string level, bool fine)
     {
         var options = new LaunchOptions { Mode = LaunchMode.RecordLevel, Scene = level, OutputPath = Path.Combine(m_folder, "x.input") };
         List<string> problems = ProgramCommandLine.Check(options, hasDisplay: false);
         Assert.Equal(fine, problems.Count == 0);
-        if (!fine) Assert.Contains("No scripted bot plays the level 'Crag01'", Assert.Single(problems));
+        if (!fine) Assert.Contains("No scripted bot plays the level 'TestClimb'", Assert.Single(problems));
     }
 
     [Theory]

@@ -23,6 +23,7 @@ public abstract class Collider : Component
     internal Rigidbody? m_host;
     internal JBody? m_jbody;
     internal JBody? m_ownStaticBody;
+    internal bool m_refusedNonFinite; // left out of the world for a non-finite transform until it changes
     internal readonly List<RigidBodyShape> m_shapes = new(1);
     internal bool m_registered;
     internal int m_syncedVersion = int.MinValue;

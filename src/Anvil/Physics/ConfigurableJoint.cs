@@ -30,7 +30,9 @@ namespace Anvil;
 /// bias H·k/(c + h·k), for a step H solved in substeps h). The three linear drives act as one, using the stiffest;
 /// rotation uses <see cref="slerpDrive"/> in <see cref="RotationDriveMode.Slerp"/> mode and
 /// <see cref="angularXDrive"/> otherwise. Targets may be written every step: they are passed to the solver without
-/// resetting its warm start.</para>
+/// resetting its warm start. Before each step the body is given, for the library's sweep only, the velocity its
+/// linear drive is about to reach, so a body driven into static geometry meets it in that step's continuous
+/// collision test instead of sinking into it; the velocity is taken back before the solver runs.</para>
 /// <para><b>Limits.</b> A limited linear axis keeps the anchors within ±<see cref="linearLimit"/> along it (all
 /// three limited: within a sphere of that radius). Angular X is the twist about the primary axis, limited by
 /// <see cref="lowAngularXLimit"/>/<see cref="highAngularXLimit"/>; Y and Z swing within a cone of the larger of
@@ -73,6 +75,7 @@ public class ConfigurableJoint : Joint
     }
 
     private LinearServo? m_linearServo;
+    private Vector3 m_sweepHint;
     private AngularServo? m_angularServo;
     private Quaternion m_ownAxes = Quaternion.Identity;       // joint axes in this body's frame
     private Quaternion m_connectedAxes = Quaternion.Identity; // the same axes in the connected body's frame at build
@@ -194,6 +197,8 @@ public class ConfigurableJoint : Joint
 
     internal override void BeforeStep(float stepDt, float substepDt)
     {
+        // Non-finite targets stay out of the solver: the drives keep pulling toward the last finite ones.
+        if (m_world is not null && (m_world.Refuse(this, "target position", targetPosition) | m_world.Refuse(this, "target rotation", targetRotation))) return;
         Quaternion inverseTarget = Quaternion.Inverse(Quaternion.Normalize(IsZero(targetRotation) ? Quaternion.Identity : targetRotation));
         if (m_linearServo is not null)
         {
@@ -213,6 +218,47 @@ public class ConfigurableJoint : Joint
             JointDrive drive = rotationDriveMode == RotationDriveMode.Slerp ? slerpDrive : angularXDrive;
             (data.Softness, data.BiasFactor, data.MaximumTorque) = drive.ToServo(stepDt, substepDt);
         }
+    }
+
+    /// <summary>
+    /// Adds to this body the velocity that closes its drive's error over the step (capped by what the drive's force can
+    /// give), so the library's sweep for continuous collision sees where the drive is taking it. Returns whether a
+    /// velocity was added; <see cref="TakeBackSweepHint"/> removes it before the solver runs.
+    /// </summary>
+    internal bool AddSweepHint(float stepDt)
+    {
+        m_sweepHint = Vector3.Zero;
+        if (m_linearServo is null || m_builtBody is null || !(stepDt > 0f)) return false;
+        JBody? own = m_builtBody.m_jbody;
+        if (own is null || own.MotionType != Jitter2.Dynamics.MotionType.Dynamic || !own.IsActive) return false;
+        JBody? other = m_builtConnected is not null ? m_builtConnected.m_jbody : null;
+        Quaternion otherRotation = other is not null ? other.Orientation.ToNumerics() : Quaternion.Identity;
+        Vector3 otherAnchor = other is not null
+            ? other.Position.ToNumerics() + Vector3.Transform(connectedAnchor, otherRotation)
+            : connectedAnchor;
+        Vector3 ownAnchor = own.Position.ToNumerics() + Vector3.Transform(anchor, own.Orientation.ToNumerics());
+        Vector3 goal = Vector3.Transform(m_linearServo.Data.TargetPosition.ToNumerics(), otherRotation);
+        Vector3 relative = own.Velocity.ToNumerics() - (other is not null ? other.Velocity.ToNumerics() : Vector3.Zero);
+        Vector3 hint = Rigidbody.Mask((otherAnchor + goal - ownAnchor) / stepDt - relative, m_builtBody.constraints, linear: true);
+        float length = hint.Length();
+        float cap = Stiffest(xDrive, yDrive, zDrive).maximumForce * stepDt / own.Mass;
+        if (!(length > 1e-4f) || !float.IsFinite(length)) return false;
+        if (length > cap) hint *= cap / length;
+        m_sweepHint = hint;
+        own.Velocity = (own.Velocity.ToNumerics() + hint).ToJ();
+        return true;
+    }
+
+    /// <summary>Whether a linear drive moves this body (the world keeps such bodies out of static colliders).</summary>
+    internal bool DrivesLinearly => m_linearServo is not null;
+
+    /// <summary>Removes the velocity <see cref="AddSweepHint"/> added.</summary>
+    internal void TakeBackSweepHint()
+    {
+        if (m_sweepHint == Vector3.Zero) return;
+        JBody? own = m_builtBody is not null ? m_builtBody.m_jbody : null;
+        if (own is not null) own.Velocity = (own.Velocity.ToNumerics() - m_sweepHint).ToJ();
+        m_sweepHint = Vector3.Zero;
     }
 
     private void Wake()

@@ -19,7 +19,7 @@ public class PhysicsSettings : ScriptableObject
     public float fixedTimestep = 0.02f;
 
     /// <summary>Solver substeps per physics step; at least 1.</summary>
-    public int substeps = 2;
+    public int substeps = 4;
 
     /// <summary>Gravity in m/s² a new world starts with.</summary>
     public Vector3 gravity = new(0f, -21f, 0f);

@@ -56,6 +56,9 @@ public sealed partial class PhysicsWorld
 
     // ---- Collisions ----------------------------------------------------------------------------------------------
 
+    /// <summary>How far the solver's "used in the last solve" bits sit above the "valid now" bits of a contact's usage mask.</summary>
+    private const int SolverBits = 4;
+
     private void CollectContacts()
     {
         (m_previousContacts, m_contacts) = (m_contacts, m_previousContacts);
@@ -65,22 +68,24 @@ public sealed partial class PhysicsWorld
         m_unsorted.Clear();
         m_rawPoints.Clear();
         float substeps = m_world.SubstepCount;
-
         Span<ContactData> all = m_world.RawData.Contacts;
         for (int i = 0; i < all.Length; i++)
         {
             ref ContactData cd = ref all[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            // A contact the solver used may have broken as the bodies moved within the step (only its solver bit is
+            // left): it still pushed, so the two touched in this step.
+            uint used = cd.UsageMask | (cd.UsageMask >> SolverBits);
+            if ((used & ContactData.MaskContactAll) == 0) continue;
             if (!m_shapeOwners.TryGetValue(cd.Key.Key1, out Collider? c1) || !m_shapeOwners.TryGetValue(cd.Key.Key2, out Collider? c2)) continue;
             if (c1.m_jbody is null || c2.m_jbody is null) continue;
             bool swap = c1.m_id > c2.m_id;
             JBody body1 = c1.m_jbody;
             JVector p1 = body1.Position;
             int start = m_rawPoints.Count;
-            AddPoint(ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, p1, c2.m_jbody.Position, swap, substeps);
-            AddPoint(ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, p1, c2.m_jbody.Position, swap, substeps);
-            AddPoint(ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, p1, c2.m_jbody.Position, swap, substeps);
-            AddPoint(ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, p1, c2.m_jbody.Position, swap, substeps);
+            AddPoint(ref cd.Contact0, used & ContactData.MaskContact0, p1, c2.m_jbody.Position, swap, substeps);
+            AddPoint(ref cd.Contact1, used & ContactData.MaskContact1, p1, c2.m_jbody.Position, swap, substeps);
+            AddPoint(ref cd.Contact2, used & ContactData.MaskContact2, p1, c2.m_jbody.Position, swap, substeps);
+            AddPoint(ref cd.Contact3, used & ContactData.MaskContact3, p1, c2.m_jbody.Position, swap, substeps);
             Collider a = swap ? c2 : c1, b = swap ? c1 : c2;
             m_unsorted.Add(new Pair
             {
@@ -91,6 +96,7 @@ public sealed partial class PhysicsWorld
         }
         MergeSorted(m_unsorted, m_rawPoints, m_contacts, m_points);
     }
+
 
     private void AddPoint(ref ContactData.Contact contact, uint mask, JVector position1, JVector position2, bool swap, float substeps)
     {
@@ -159,10 +165,7 @@ public sealed partial class PhysicsWorld
             for (int s = 0; s < t.m_shapes.Count; s++)
             {
                 RigidBodyShape shape = t.m_shapes[s];
-                shape.CalculateBoundingBox(tq, tp, out JBoundingBox box);
-                m_proxies.Clear();
-                var sink = new ProxySink(m_proxies);
-                m_world.DynamicTree.Query(ref sink, box);
+                QueryNear(shape, tq, tp, m_proxies);
                 for (int k = 0; k < m_proxies.Count; k++)
                 {
                     if (ShapeOf(m_proxies[k]) is not { } otherShape) continue;
@@ -281,6 +284,15 @@ public sealed partial class PhysicsWorld
             else hi = mid - 1;
         }
         return false;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the proxies whose bounds meet those of <paramref name="shape"/> at the pose.</summary>
+    private void QueryNear(RigidBodyShape shape, JQuaternion orientation, JVector position, List<IDynamicTreeProxy> into)
+    {
+        shape.CalculateBoundingBox(orientation, position, out JBoundingBox box);
+        into.Clear();
+        var sink = new ProxySink(into);
+        m_world.DynamicTree.Query(ref sink, box);
     }
 
     private bool AlreadyFound(int from, Collider other)

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -7,6 +8,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly HashSet<long> m_jointedBodies = new();
     private bool m_jointsDirty;
+    private bool m_sweepHinted;
 
     internal void AddJoint(Joint joint)
     {
@@ -31,6 +33,17 @@ public sealed partial class PhysicsWorld
     }
 
     private void MarkJointsDirty() => m_jointsDirty = true;
+
+    /// <summary>Clears what the solver carried over from the last step in the joints of <paramref name="body"/>.</summary>
+    private void ForgetJointImpulsesOf(Rigidbody body)
+    {
+        for (int i = 0; i < m_joints.Count; i++)
+        {
+            Joint j = m_joints[i];
+            if (!j.m_built || (!ReferenceEquals(j.m_builtBody, body) && !ReferenceEquals(j.m_builtConnected, body))) continue;
+            for (int k = 0; k < j.m_constraints.Count; k++) j.m_constraints[k].ResetWarmStart();
+        }
+    }
 
     private void RemoveJointsOf(Rigidbody body)
     {
@@ -103,6 +116,23 @@ public sealed partial class PhysicsWorld
             Joint j = m_joints[i];
             if (j.m_built) j.BeforeStep(dt, substep);
         }
+    }
+
+    /// <summary>Before the library's step: driven bodies show the sweep where their drives take them.</summary>
+    private void AddSweepHints(float dt)
+    {
+        m_sweepHinted = false;
+        for (int i = 0; i < m_joints.Count; i++)
+            if (m_joints[i] is ConfigurableJoint { m_built: true } joint && joint.AddSweepHint(dt)) m_sweepHinted = true;
+    }
+
+    /// <summary>The library's first substep begins: the sweep has run, so the hints come off before the solver.</summary>
+    private void OnPreSubStep(TimeStep step)
+    {
+        if (!m_sweepHinted) return;
+        m_sweepHinted = false;
+        for (int i = 0; i < m_joints.Count; i++)
+            if (m_joints[i] is ConfigurableJoint { m_built: true } joint) joint.TakeBackSweepHint();
     }
 
     private static long BodyPairKey(Rigidbody a, Rigidbody b)

@@ -44,6 +44,7 @@ public sealed partial class PhysicsWorld
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         hit = default;
+        if (Refuse(null, "ray origin", origin) || Refuse(null, "ray direction", direction) || float.IsNaN(maxDistance)) return false;
         Vector3 dir = direction.normalized;
         if (dir == Vector3.Zero || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, triggers);
@@ -64,6 +65,8 @@ public sealed partial class PhysicsWorld
         float maxDistance, int layerMask, QueryTriggerInteraction triggers)
     {
         hit = default;
+        if (Refuse(null, "box cast centre", center) || Refuse(null, "box cast size", halfExtents) || Refuse(null, "box cast direction", direction)
+            || Refuse(null, "box cast rotation", orientation) || float.IsNaN(maxDistance)) return false;
         Vector3 dir = direction.normalized;
         if (dir == Vector3.Zero || !(maxDistance > 0f)) return false;
         BeginQuery(layerMask, triggers);
@@ -85,6 +88,7 @@ public sealed partial class PhysicsWorld
         QueryTriggerInteraction triggers)
     {
         results.Clear();
+        if (Refuse(null, "overlap box centre", center) || Refuse(null, "overlap box size", halfExtents) || Refuse(null, "overlap box rotation", orientation)) return 0;
         BeginQuery(layerMask, triggers);
         var box = SupportPrimitives.CreateBox(Vector3.Abs(halfExtents).ToJ());
         JQuaternion q = Quaternion.Normalize(orientation).ToJ();

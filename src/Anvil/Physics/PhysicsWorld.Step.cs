@@ -1,3 +1,4 @@
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -16,7 +17,10 @@ public sealed partial class PhysicsWorld
         if (dt != m_dampingStep) RefreshDamping(dt);
         PrepareJoints(dt);
         ApplyBodyInputs(dt);
+        AddSweepHints(dt);
         m_world.Step(dt, false);
+        RepairNonFiniteBodies();
+        HoldFrozenDepths();
         FinishBodies();
         CollectContacts();
         RunTriggerPass();
@@ -47,6 +51,11 @@ public sealed partial class PhysicsWorld
                 Attach(c, host);
                 continue;
             }
+            if (c.m_refusedNonFinite)
+            {
+                RebuildShapes(c); // its transform changed: it may be finite again
+                continue;
+            }
             if (c.m_jbody is null) continue; // refused by its body (a mesh on a moving body)
             bool rescaled = !Near(t.lossyScale, c.m_builtScale);
             if (host is null)
@@ -59,6 +68,7 @@ public sealed partial class PhysicsWorld
                 JBody jb = c.m_jbody;
                 Vector3 p = t.position;
                 Quaternion q = Quaternion.Normalize(t.rotation);
+                if (Refuse(c, "position", p) || Refuse(c, "rotation", q)) continue;
                 if (jb.Position.ToNumerics() != p) jb.Position = p.ToJ();
                 if (jb.Orientation.ToNumerics() != q) jb.Orientation = q.ToJ();
                 c.m_movedAtPass = m_triggerPasses;
@@ -104,14 +114,35 @@ public sealed partial class PhysicsWorld
             else if (b.m_pendingLinear != Vector3.Zero || b.m_pendingAngular != Vector3.Zero || b.m_pendingTorque != Vector3.Zero)
             {
                 RigidbodyConstraints c = b.constraints;
-                jb.Velocity = (jb.Velocity.ToNumerics() + Rigidbody.Mask(b.m_pendingLinear, c, linear: true)).ToJ();
+                Vector3 linear = jb.Velocity.ToNumerics() + Rigidbody.Mask(b.m_pendingLinear, c, linear: true);
                 Vector3 spin = b.m_pendingAngular;
                 if (b.m_pendingTorque != Vector3.Zero) spin += JVector.Transform(b.m_pendingTorque.ToJ(), jb.Data.InverseInertiaWorld).ToNumerics();
-                jb.AngularVelocity = (jb.AngularVelocity.ToNumerics() + Rigidbody.Mask(spin, c, linear: false)).ToJ();
+                Vector3 angular = jb.AngularVelocity.ToNumerics() + Rigidbody.Mask(spin, c, linear: false);
+                // Finite forces can still add up past the float range.
+                if (!Refuse(b, "velocity after its forces", linear)) jb.Velocity = linear.ToJ();
+                if (!Refuse(b, "angular velocity after its torques", angular)) jb.AngularVelocity = angular.ToJ();
                 jb.SetActivationState(true);
             }
             b.m_pendingLinear = b.m_pendingAngular = b.m_pendingTorque = Vector3.Zero;
             b.m_stepStartVelocity = jb.Velocity.ToNumerics();
+        }
+    }
+
+    /// <summary>
+    /// Puts bodies with a frozen depth back at it after a step. The library moves them along z only by rounding
+    /// (contact points a hair off the level's plane); holding the depth here, rather than locking it inside the library,
+    /// keeps every contact direction solvable (see <see cref="Rigidbody.ToMotionAxes"/>).
+    /// </summary>
+    private void HoldFrozenDepths()
+    {
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            Rigidbody b = m_bodies[i];
+            if (!b.HasFrozenDepth || b.isKinematic) continue;
+            // Written through Data: the property setters would drop the body's contacts.
+            ref RigidBodyData data = ref b.m_jbody!.Data;
+            data.Position.Z = b.m_previousPosition.Z;
+            data.Velocity.Z = 0f;
         }
     }
 

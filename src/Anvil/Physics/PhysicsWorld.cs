@@ -45,6 +45,8 @@ public sealed partial class PhysicsWorld : IDisposable
         m_world.BroadPhaseFilter = new CollisionFilter(this);
         m_world.NarrowPhaseFilter = new TriangleEdgeCollisionFilter();
         m_onBeginCollide = OnBeginCollide;
+        m_world.PreSubStep += OnPreSubStep;
+        m_world.PostSubStep += OnPostSubStep;
         JitterPools.Prime(m_world);
     }
 
@@ -79,6 +81,7 @@ public sealed partial class PhysicsWorld : IDisposable
         get => m_world.Gravity.ToNumerics();
         set
         {
+            if (Refuse(null, "gravity", value)) return;
             m_world.Gravity = value.ToJ();
             for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].m_jbody?.SetActivationState(true);
         }
@@ -159,6 +162,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.m_id = body.GetInstanceID();
         jb.Tag = body;
         Transform t = body.transform;
+        if (Refuse(body, "position", t.position) || Refuse(body, "rotation", t.rotation)) t.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         jb.Position = t.position.ToJ();
         jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
         body.Configure(jb);
@@ -231,6 +235,13 @@ public sealed partial class PhysicsWorld : IDisposable
         JBody? jb = body.m_jbody;
         if (jb is null) return;
         Transform t = body.transform;
+        if (Refuse(body, "position", t.position) || Refuse(body, "rotation", t.rotation))
+        {
+            // The transform shows the body's last finite pose again (a bone an animation or IK gave a NaN pose).
+            t.SetPositionAndRotation(jb.Position.ToNumerics(), jb.Orientation.ToNumerics());
+            body.m_syncedVersion = t.version;
+            return;
+        }
         Quaternion rotation = Quaternion.Normalize(t.rotation);
         jb.Position = t.position.ToJ();
         // The position write already moved the bounds, dropped the contacts and woke the body: an orientation
@@ -308,6 +319,14 @@ public sealed partial class PhysicsWorld : IDisposable
         Transform t = c.transform;
         c.m_syncedVersion = t.version;
         c.m_builtScale = t.lossyScale;
+        c.m_refusedNonFinite = Refuse(c, "scale", c.m_builtScale) | Refuse(c, "position", t.position) | Refuse(c, "rotation", t.rotation);
+        if (c.m_refusedNonFinite)
+        {
+            // Left out of the world until its transform is finite again (the next change rebuilds it).
+            c.m_host = host;
+            c.m_jbody = null;
+            return;
+        }
         c.m_movedAtPass = m_triggerPasses;
         m_topology++;
         if (host is not null && !c.canMove)
@@ -367,7 +386,7 @@ public sealed partial class PhysicsWorld : IDisposable
             for (int i = 0; i < m_shapeBuffer.Count; i++) CheckShape(m_shapeBuffer[i]);
             c.m_buildFailed = false;
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is ArgumentException or ArithmeticException)
         {
             m_shapeBuffer.Clear();
             // A collider rebuilt while it stays unusable (resized, a new host, a moved parent) is reported once.
@@ -391,8 +410,6 @@ public sealed partial class PhysicsWorld : IDisposable
         if (!IsFinite(min) || !IsFinite(max) || MaxAbs(min) > MaxExtent || MaxAbs(max) > MaxExtent)
             throw new ArgumentException($"its bounds {min} to {max} pass the limit of {MaxExtent:G} units");
     }
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 

@@ -138,7 +138,7 @@ public class Rigidbody : Component, IContentValidator
         get => m_jbody is null ? Vector3.Zero : m_jbody.Velocity.ToNumerics();
         set
         {
-            if (m_jbody is null) return;
+            if (m_jbody is null || m_world!.Refuse(this, "velocity", value)) return;
             m_jbody.Velocity = Mask(value, m_constraints, linear: true).ToJ();
             if (value != Vector3.Zero) m_jbody.SetActivationState(true);
         }
@@ -150,7 +150,7 @@ public class Rigidbody : Component, IContentValidator
         get => m_jbody is null ? Vector3.Zero : m_jbody.AngularVelocity.ToNumerics();
         set
         {
-            if (m_jbody is null) return;
+            if (m_jbody is null || m_world!.Refuse(this, "angular velocity", value)) return;
             m_jbody.AngularVelocity = Mask(value, m_constraints, linear: false).ToJ();
             if (value != Vector3.Zero) m_jbody.SetActivationState(true);
         }
@@ -191,7 +191,7 @@ public class Rigidbody : Component, IContentValidator
     /// <summary>Adds a force, acceleration, impulse or velocity change at the centre, in world space; see <see cref="ForceMode"/>.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (m_isKinematic || !IsFinite(force)) return;
+        if (m_isKinematic || Guard.Refuse(this, "force", force)) return;
         float dt = Time.fixedDeltaTime;
         m_pendingLinear += mode switch
         {
@@ -218,7 +218,7 @@ public class Rigidbody : Component, IContentValidator
     /// <summary>Adds a torque (N·m, or its impulse or acceleration forms by <paramref name="mode"/>) in world axes.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (m_isKinematic || !IsFinite(torque)) return;
+        if (m_isKinematic || Guard.Refuse(this, "torque", torque)) return;
         float dt = Time.fixedDeltaTime;
         switch (mode)
         {
@@ -241,6 +241,7 @@ public class Rigidbody : Component, IContentValidator
     /// </summary>
     public void MovePosition(Vector3 position)
     {
+        if (Guard.Refuse(this, "position to move to", position)) return;
         if (!m_isKinematic)
         {
             this.position = position;
@@ -253,6 +254,7 @@ public class Rigidbody : Component, IContentValidator
     /// <summary>As <see cref="MovePosition"/>, for the rotation.</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (Guard.Refuse(this, "rotation to move to", rotation)) return;
         if (!m_isKinematic)
         {
             this.rotation = rotation;
@@ -290,17 +292,25 @@ public class Rigidbody : Component, IContentValidator
         body.MotionType = m_isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
     }
 
+    /// <summary>
+    /// The axes the library may move the body along. A frozen position along z (the depth a level's bodies are held
+    /// at) is held by the world after each step instead (<see cref="PhysicsWorld"/>): locked inside the library together
+    /// with rotation about x and y, a contact with a static collider has a direction, its friction along z, in which
+    /// neither side can move; the library gives it an infinite effective mass and now and then turns it into NaN.
+    /// </summary>
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {
         MotionAxes axes = MotionAxes.All;
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) axes &= ~MotionAxes.LinearX;
         if ((c & RigidbodyConstraints.FreezePositionY) != 0) axes &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
         if ((c & RigidbodyConstraints.FreezeRotationX) != 0) axes &= ~MotionAxes.AngularX;
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) axes &= ~MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) axes &= ~MotionAxes.AngularZ;
         return axes;
     }
+
+    /// <summary>Whether the body's depth is frozen (held by the world, see <see cref="ToMotionAxes"/>).</summary>
+    internal bool HasFrozenDepth => (m_constraints & RigidbodyConstraints.FreezePositionZ) != 0;
 
     internal static Vector3 Mask(Vector3 v, RigidbodyConstraints c, bool linear)
     {
@@ -314,5 +324,6 @@ public class Rigidbody : Component, IContentValidator
     /// <summary>Jitter2 damps by a fraction per step; drag d over a step dt keeps 1 / (1 + d·dt).</summary>
     internal static float DampingPerStep(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
 
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    /// <summary>The guard of this body's world, or of the current engine's before the body has joined one.</summary>
+    private PhysicsWorld Guard => m_world ?? PhysicsWorld.Current;
 }

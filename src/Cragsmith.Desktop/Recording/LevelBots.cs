@@ -6,12 +6,13 @@ namespace Cragsmith.Desktop.Recording;
 public static class LevelBots
 {
     /// <summary>The levels a bot plays.</summary>
-    public static IReadOnlyList<string> Levels { get; } = ["Crag02", "Crag03", "Crag04", "Crag05", "Crag06", "Crag07"];
+    public static IReadOnlyList<string> Levels { get; } = ["Crag01", "Crag02", "Crag03", "Crag04", "Crag05", "Crag06", "Crag07"];
 
     public static bool Plays(string scene) => Levels.Contains(scene);
 
     public static LevelBot For(string scene) => scene switch
     {
+        "Crag01" => Crag01(),
         "Crag02" => Crag02(),
         "Crag03" => Crag03(),
         "Crag04" => Crag04(),
@@ -23,17 +24,31 @@ public static class LevelBots
 
     private static bool Won(LevelPlaySession session) => session.won;
 
+    public static LevelBot Crag01() => new LevelBot()
+        .Hold("settle", new Vector3(1f, 1f, 0f), 0.8f)
+        .Sweep("to the door", (box, s, session) => Won(session) || s > 60f)
+        .Hold("rest", new Vector3(1f, 1f, 0f), 1.5f);
+
     public static LevelBot Crag02() => new LevelBot()
         .Hold("settle", new Vector3(1f, 1f, 0f), 0.8f)
         .Sweep("to the door", (box, s, session) => Won(session) || s > 60f)
         .Hold("rest", new Vector3(1f, 1f, 0f), 1.5f);
 
+    /// <summary>Sweeps faster before the breakable slab, so the hammer strikes it hard enough, until it breaks.</summary>
     public static LevelBot Crag03() => new LevelBot()
         .Hold("settle", new Vector3(1f, 1f, 0f), 0.8f)
+        .Sweep("to the slab", (box, s, session) => Won(session) || box.X > 6.9f || s > 40f)
+        .Sweep("break the slab", (box, s, session) => Object.FindObjectOfType<PhysDamagedPlatform>() == null || s > 30f, period: 0.8f)
         .Sweep("to the door", (box, s, session) => Won(session) || s > 80f)
         .Hold("rest", new Vector3(1f, 1f, 0f), 1.5f);
 
-    /// <summary>Holds still before the axe until a stroke has ended, and before the flame until a burst has ended.</summary>
+    /// <summary>Seconds per turn of the gait near the traps: slower, so the box stops where the bot means it to.</summary>
+    private const float SlowTurn = 2f;
+
+    /// <summary>
+    /// Holds still before the axe until a stroke has ended, and before the flame until a burst has ended; slows down
+    /// before the door.
+    /// </summary>
     public static LevelBot Crag04()
     {
         TrapAxeAuto? axe = null;
@@ -41,27 +56,31 @@ public static class LevelBots
         bool axeSwung = false, flameBurnt = false;
         return new LevelBot()
             .Hold("settle", new Vector3(1f, 1f, 0f), 0.8f)
-            .Sweep("to the axe", (box, s, session) => box.X > -0.6f)
+            .Sweep("to the axe", (box, s, session) => box.X > -0.6f, period: SlowTurn)
             .Wait("wait for a stroke", new Vector3(0f, 1.2f, 0f), (box, s, session) =>
             {
                 if (axe == null) axe = Object.FindObjectOfType<TrapAxeAuto>();
                 if (axe!.attack) axeSwung = true;
                 return axeSwung && !axe.attack;
             })
-            .Sweep("under the axe", (box, s, session) => box.X > 4.2f || session.deaths > 0 && s > 6f)
+            .Sweep("under the axe", (box, s, session) => box.X > 4.2f || session.deaths > 0 && s > 6f, period: SlowTurn)
             .Wait("wait for a burst", new Vector3(0f, 1.2f, 0f), (box, s, session) =>
             {
                 if (flame == null) flame = Object.FindObjectOfType<TrapFlameThrowerAuto>();
                 if (flame!.attack) flameBurnt = true;
                 return flameBurnt && !flame.attack;
             })
-            .Sweep("to the door", (box, s, session) => Won(session) || s > 60f)
+            .Sweep("past the pit", (box, s, session) => Won(session) || box.X > 18.5f || s > 60f)
+            // Slowly near the door, so the box does not hop over it; rolled back to it should it pass.
+            .Sweep("to the door", (box, s, session) => Won(session) || box.X > 21.8f || s > 30f, period: SlowTurn)
+            .Sweep("back to the door", (box, s, session) => Won(session) || s > 30f, period: -SlowTurn)
             .Hold("rest", new Vector3(1f, 1f, 0f), 1.5f);
     }
 
     /// <summary>
     /// Waits below the spear for a stab to end and climbs past it, waits for the lift at the near edge, rides it
-    /// holding still and rolls off at the far edge.
+    /// holding still and rolls off at the far edge, rolls onto the trampoline and holds the hammer up while it throws
+    /// the box over the thorns; thrown past the door, rolls back to it.
     /// </summary>
     public static LevelBot Crag05()
     {
@@ -84,7 +103,12 @@ public static class LevelBots
             .Sweep("onto the lift", (box, s, session) => box.X > 12.7f)
             .Wait("ride", new Vector3(0f, 1.2f, 0f), (box, s, session) => LiftX() > 16.8f)
             .Sweep("off the lift", (box, s, session) => box.X > 18.5f)
-            .Sweep("to the door", (box, s, session) => Won(session) || s > 60f)
+            .Sweep("to the spring", (box, s, session) => Won(session) || box.X > 20.9f || s > 20f, period: SlowTurn)
+            // Over the thorn bush the hammer is held up, clear of it.
+            .Wait("over the thorns", new Vector3(0.3f, 1.6f, 0f), (box, s, session) => Won(session) || box.X > 24.8f && box.Y < 2.6f || s > 4f)
+            .Sweep("to the door", (box, s, session) => Won(session) || box.X > 27f || s > 60f)
+            // The trampoline may throw the box over the door: rolled back to it the other way.
+            .Sweep("back to the door", (box, s, session) => Won(session) || s > 30f, period: -SlowTurn)
             .Hold("rest", new Vector3(1f, 1f, 0f), 1.5f);
     }
 

@@ -67,7 +67,10 @@ public sealed class LevelBot
         return this;
     }
 
-    /// <summary>Sweeps clockwise round the box (radius, seconds per turn) until <paramref name="until"/>.</summary>
+    /// <summary>
+    /// Sweeps clockwise round the box (radius, seconds per turn) until <paramref name="until"/>; a negative period
+    /// sweeps counter-clockwise, which rolls the box to the left.
+    /// </summary>
     public LevelBot Sweep(string name, Until until, float radius = 1.6f, float period = 1.2f, float phase = 0f) =>
         Add(name, (box, s) =>
         {

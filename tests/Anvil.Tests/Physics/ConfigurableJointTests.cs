@@ -33,9 +33,16 @@ public class ConfigurableJointTests
         joint.ApplySettings();
         engine.Frame(0.02f);
         body.velocity = new Vector3(2f, 0f, 0f);
-        engine.Advance(1f, 0.02f);
-        Assert.InRange(body.position.X, 0.45f, 0.55f);
-        Assert.InRange(body.position.Y, -0.03f, 0.03f);
+        // The limit stops the body within a hair of it (its soft correction may leave it drifting back slowly).
+        float furthest = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            engine.Frame(0.02f);
+            furthest = MathF.Max(furthest, body.position.X);
+            Assert.InRange(body.position.Y, -0.03f, 0.03f);
+        }
+        Assert.InRange(furthest, 0.45f, 0.55f);
+        Assert.True(MathF.Abs(body.velocity.X) < 0.2f, $"still moving at {body.velocity}");
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class PhysicsSettingsTests
         Assert.Equal(settings.fixedTimestep, Time.fixedDeltaTime);
         Assert.Equal(new Vector3(0f, -21f, 0f), Physics.gravity);
         PhysicsWorld world = PhysicsWorld.For(engine.Core);
-        Assert.Equal(2, world.jitter.SubstepCount);
+        Assert.Equal(4, world.jitter.SubstepCount);
         Assert.Equal((6, 4), world.jitter.SolverIterations);
         Assert.DoesNotContain(engine.Log, e => e.type is LogType.Error or LogType.Exception);
     }
@@ -47,7 +47,7 @@ public class PhysicsSettingsTests
             $$"""{ "$type": "Anvil.PhysicsSettings", "{{field}}": {{value}} }""");
         using var engine = HeadlessEngine.Start();
         Assert.Equal(step, Time.fixedDeltaTime);
-        Assert.Equal(2, PhysicsWorld.For(engine.Core).jitter.SubstepCount);
+        Assert.Equal(4, PhysicsWorld.For(engine.Core).jitter.SubstepCount);
         Assert.Contains(engine.Log, e => e.type == LogType.Error && e.message.Contains("Settings/Physics.asset") && e.message.Contains(field));
     }
 

@@ -17,6 +17,7 @@ public sealed class RecorderTests
     }
 
     [Theory]
+    [InlineData("Crag01")]
     [InlineData("Crag02")]
     [InlineData("Crag03")]
     [InlineData("Crag04")]

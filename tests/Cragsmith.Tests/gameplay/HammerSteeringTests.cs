@@ -81,7 +81,13 @@ public sealed class HammerSteeringTests
 
         // Aim straight down into the floor: the hammer cannot go there, so the box is pushed up.
         steer.target = steer.swingStart = box.position + new Vector3(0f, -2f, 0f);
-        engine.Advance(2f, 0.02f);
-        Assert.True(box.position.Y > rest + 0.8f, $"box rose from {rest} to {box.position.Y}");
+        // Without the hammer's contact drag (the controller's) the box springs up and down on the drive: its top counts.
+        float highest = rest;
+        for (int i = 0; i < 100; i++)
+        {
+            engine.Frame(0.02f);
+            highest = MathF.Max(highest, box.position.Y);
+        }
+        Assert.True(highest > rest + 0.8f, $"box rose from {rest} to {highest}");
     }
 }

@@ -72,8 +72,11 @@ public class HammerController : Behaviour
     /// <summary>Real time at which the swing start was last taken, in seconds; scripted players time their flicks by it.</summary>
     public float SwingStartTime => _activateTime;
 
+    /// <summary>Seconds of real time a swing start lasts before the steering takes a new one.</summary>
+    public float SwingTimeLimit => _jumpTimeLimit;
+
     /// <summary>Throws given so far, for tests and tuning.</summary>
-    internal int JumpCount { get; private set; }
+    public int JumpCount { get; private set; }
 
     protected override void Awake()
     {

@@ -20,6 +20,8 @@ public class CharacterDeath : Behaviour
     private GameObject? _fake;
     private Transform? _spawn;
     private bool _isDead;
+    private Vector3 _hammerHomePosition;
+    private Quaternion _hammerHomeRotation = Quaternion.Identity;
     /// <summary>An effect shown while dead; a flame-thrower stores its fire here.</summary>
     public GameObject? EffectTrap;
 
@@ -30,6 +32,11 @@ public class CharacterDeath : Behaviour
 
     protected override void Awake()
     {
+        if (_hammerController != null)
+        {
+            Transform hammer = _hammerController!.transform;
+            (_hammerHomePosition, _hammerHomeRotation) = (hammer.localPosition, hammer.localRotation);
+        }
         // The ragdoll lies folded inside the box: its parts must never push against the character's own colliders.
         Collider[] own = GetComponentsInChildren<Collider>(true);
         foreach (Collider part in _colliders)
@@ -58,7 +65,10 @@ public class CharacterDeath : Behaviour
         if (EffectTrap != null) EffectTrap!.SetActive(true);
     }
 
-    /// <summary>Undoes <see cref="Kill"/> and moves the character to the spawn point, keeping its rotation and velocity.</summary>
+    /// <summary>
+    /// Undoes <see cref="Kill"/> and moves the character to the spawn point, keeping its rotation and velocity; the
+    /// hammer is put back over the box as the character was made, at rest.
+    /// </summary>
     public void Revive()
     {
         GameControl? gameControl = FindObjectOfType<GameControl>();
@@ -67,7 +77,20 @@ public class CharacterDeath : Behaviour
         if (_fake != null) Destroy(_fake);
         _fake = null;
         if (gameControl != null) gameControl!.OnRevive();
-        if (_hammerController != null) _hammerController!.Enable();
+        if (_hammerController != null)
+        {
+            // The hammer comes back where the character was made with it (over the box), at rest: where it was at
+            // the kill, beside the box, might lie inside the ground at the spawn point.
+            HammerController hammer = _hammerController!;
+            hammer.transform.SetLocalPositionAndRotation(_hammerHomePosition, _hammerHomeRotation);
+            Rigidbody? body = hammer.Rigidbody;
+            if (body != null)
+            {
+                body!.velocity = Vector3.Zero;
+                body.angularVelocity = Vector3.Zero;
+            }
+            hammer.Enable();
+        }
         if (_hammer != null) _hammer!.gameObject.SetActive(true);
         RagdollKinematic(true);
         RagdollColliders(false);
@@ -93,6 +116,9 @@ public class CharacterDeath : Behaviour
     {
         if (_hammer == null) return null;
         GameObject visual = _hammer!.gameObject;
+        // The loose hammer is the skin's own hammer, not the one the grip has turned and stretched toward the hands.
+        HammerGrip? grip = visual.GetComponent<HammerGrip>();
+        if (grip != null) grip!.Release();
         GameObject copy = Instantiate(visual);
         if (_hammerController != null)
         {

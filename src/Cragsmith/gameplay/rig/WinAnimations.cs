@@ -52,6 +52,9 @@ public class WinAnimations : Behaviour
             HammerGO hammer = m_hammer!;
             if (hammer.handL != null) hammer.handL!.SetActive(false);
             if (hammer.handR != null) hammer.handR!.SetActive(false);
+            // The held copy is the skin's own hammer, not the one the grip has turned and stretched toward the hands.
+            HammerGrip? grip = hammer.GetComponent<HammerGrip>();
+            if (grip != null) grip!.Release();
             hammer.gameObject.SetActive(false);
             Transform source = hammer.transform;
             new_hammer = Instantiate(hammer.gameObject, source.position, source.rotation, m_handR);

@@ -45,7 +45,8 @@ public sealed class Crag01ReplayTests(ITestOutputHelper output)
 
         Assert.True(first.won, $"the climb did not reach the door; the box ended at {first.trace[^1]}");
         Assert.True(first.winPlayed, "the win sequence did not run to its end");
-        Assert.True(first.trace[^1].X > 14.9f, $"ended at {first.trace[^1]}");
+        // At the door: the box overlaps its trigger, which begins at 14.85.
+        Assert.True(first.trace[^1].X > 14.5f, $"ended at {first.trace[^1]}");
         Assert.Equal(first.trace, second.trace);
         Assert.Equal(first.deaths, second.deaths);
         Assert.Equal(first.levelTime, second.levelTime);
