@@ -23,7 +23,7 @@ public sealed class MainScrollPages
         store ?? (_ => new MenuPageScene(Defines.UI.Store)),
         sets ?? (_ => new MenuPageScene(Defines.UI.Sets)),
         home ?? (_ => new main.MainMenuScene()),
-        collection ?? (_ => new MenuPageScene(Defines.UI.Collection)),
+        collection ?? (onChoice => new collection.CollectionScene(onChoice)),
         roulette ?? (_ => new roulette.RouletteScene()),
     ];
 }
