@@ -104,6 +104,14 @@ map.Save(Path.Combine(folder, "Map.png"), Path.Combine(folder, "Map.asset"), "UI
     "// nine-sliced (borders are the insets); stars, ticks and the mountains carry their own colours.");
 Console.WriteLine($"Wrote {map.Count} map sprites to {folder}.");
 
+// The sets page's own sprites.
+var sets = new ColorAtlas(512, 256);
+SetsArt.Draw(sets);
+sets.Save(Path.Combine(folder, "Sets.png"), Path.Combine(folder, "Sets.asset"), "UI/Sets",
+    "// The sets page's art, drawn by tools/UiArt; refer to a sprite as \"UI/Sets:name\". The cards carry their own\n" +
+    "// colours (the panels' image set swaps them). Borders are the nine-slice insets.");
+Console.WriteLine($"Wrote {sets.Count} sets sprites to {folder}.");
+
 namespace UiArt
 {
     /// <summary>Sprites drawn onto shelves of one picture, and the asset that lists them.</summary>

@@ -21,7 +21,7 @@ public sealed class MainScrollPages
     internal MainScrollPageFactory[] InOrder() =>
     [
         store ?? (_ => new MenuPageScene(Defines.UI.Store)),
-        sets ?? (_ => new MenuPageScene(Defines.UI.Sets)),
+        sets ?? (onChoice => new sets.SetsScene(onChoice)),
         home ?? (_ => new main.MainMenuScene()),
         collection ?? (onChoice => new collection.CollectionScene(onChoice)),
         roulette ?? (_ => new roulette.RouletteScene()),
