@@ -109,6 +109,7 @@ internal static class Kit
         atlas.Add("icon_hammer", 128, 128, 0, Hammer);
         atlas.Add("icon_box", 128, 128, 0, Crate);
         atlas.Add("icon_character", 128, 128, 0, Climber);
+        atlas.Add("icon_video", 128, 128, 0, Video);
         atlas.Add("icon_close", 64, 64, 0, (x, y) =>
             Sdf.Segment(0.22f, 0.22f, 0.78f, 0.78f, x, y) < 0.085f || Sdf.Segment(0.78f, 0.22f, 0.22f, 0.78f, x, y) < 0.085f ? White : Rgba.Clear);
         atlas.Add("icon_plus", 64, 64, 0, (x, y) =>
@@ -228,6 +229,21 @@ internal static class Kit
         bool seam = !frame && MathF.Abs((y - 0.24f) % 0.18f) < 0.012f;
         if (frame || brace) return Rgba.Lerp(Rgba.Hex("#C98A4B"), Rgba.Hex("#8E5A2B"), (y - 0.14f) / 0.74f);
         return seam ? Rgba.Hex("#7A4A22") : Rgba.Lerp(Rgba.Hex("#E9B26E"), Rgba.Hex("#C78646"), (y - 0.2f) / 0.6f);
+    }
+
+    private static readonly (float x, float y)[] s_play = [(0.41f, 0.36f), (0.41f, 0.68f), (0.67f, 0.52f)];
+
+    /// <summary>A rewarded video: a violet screen with a white play mark.</summary>
+    private static Rgba Video(float x, float y)
+    {
+        float screen = Sdf.Box(0.08f, 0.2f, 0.84f, 0.64f, 0.12f, x, y);
+        if (screen > 0f) return Rgba.Clear;
+        if (screen > -0.045f) return Ink;
+        float play = Sdf.Polygon(s_play, x, y) - 0.02f;
+        if (play <= 0f) return play > -0.035f ? Ink : White;
+        bool shine = Sdf.Box(0.16f, 0.27f, 0.3f, 0.08f, 0.04f, x, y) <= 0f;
+        Rgba fill = Rgba.Lerp(Rgba.Hex("#B48CFF"), Rgba.Hex("#6B3FD9"), (y - 0.2f) / 0.64f);
+        return shine ? Rgba.Lerp(fill, White, 0.5f) : fill;
     }
 
     private static Rgba Climber(float x, float y)

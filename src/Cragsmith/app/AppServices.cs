@@ -33,6 +33,7 @@ using Assets.game.scenes;
 using Assets.game.scenes.alertBox;
 using Assets.game.scenes.loader;
 using Assets.game.scenes.mainScrollView;
+using Assets.game.scenes.storeGrab;
 using Sdk.Realtime;
 using Veltro.Config;
 using Veltro.Config.Resources;
@@ -169,11 +170,11 @@ public static class AppServices
     public static AppScreens Screens(MainScrollPages? pages = null)
     {
         MainScrollPages menuPages = pages ?? new MainScrollPages();
-        return AlertScreens.Register(new AppScreens
+        return AwardScreens.Register(AlertScreens.Register(new AppScreens
         {
             loader = onCancel => new LoaderScene(onCancel),
             mainScroll = ScreenKind.Of((ScreenType page) => new MainScrollScene(page, menuPages)),
-        });
+        }));
     }
 
     private static T Add<T>(T service) where T : class
