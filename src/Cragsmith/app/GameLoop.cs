@@ -24,6 +24,7 @@ public sealed class GameLoop : Behaviour
 {
     private static AppRouter? s_router;
     private static App? s_app;
+    private bool m_backPressed;
 
     static GameLoop() => EngineReset.Register(static () =>
     {
@@ -63,8 +64,14 @@ public sealed class GameLoop : Behaviour
 
     protected override void Update()
     {
-        // While a house ad is up, Escape is the ad's own close key.
-        if (Input.GetKeyUp(KeyCode.Escape) && HouseAds.fullScreen is null) Back();
+        // While a house ad is up, Escape is the ad's own close key: a press that began on an ad closes only the ad,
+        // even though the ad is gone (and a screen it led to is up) when the key comes back up.
+        if (Input.GetKeyDown(KeyCode.Escape)) m_backPressed = HouseAds.fullScreen is null;
+        if (Input.GetKeyUp(KeyCode.Escape))
+        {
+            if (m_backPressed && HouseAds.fullScreen is null) Back();
+            m_backPressed = false;
+        }
         EngineLoopManager.Execute(Loops.UPDATE);
     }
 
