@@ -147,7 +147,7 @@ public sealed class NoEnergySceneTests
         Assert.Equal(["house.ShowRewarded(dailybonus)"], world.adCalls.Where(c => c.Contains("Show", StringComparison.Ordinal)));
         Assert.Equal(closed, world.analytics.Contains("WatchDailyBonusRewardedAd()"));
         Assert.Equal(closed ? 1 : 2, world.screens);
-        Assert.Empty(world.unhandled.Where(e => e is not OperationCanceledException));
+        Assert.DoesNotContain(world.unhandled, e => e is not OperationCanceledException);
     }
 
     [Fact]

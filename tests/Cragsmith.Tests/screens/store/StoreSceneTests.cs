@@ -88,7 +88,7 @@ public sealed class StoreSceneTests
         Assert.Equal(L("YOUR_AWARD"), ShopWorld.TextAt(grab.view, "Title"));
         Assert.Equal(L("AWARD_AMOUNT", "num", 100), ShopWorld.TextAt(grab.view, "Award/Currency/Amount"));
         Assert.Equal(gold + 100, world.account.gold.value);
-        Assert.Empty(world.adCalls.Where(c => c.Contains("Show", StringComparison.Ordinal)));
+        Assert.DoesNotContain(world.adCalls, c => c.Contains("Show", StringComparison.Ordinal));
         Assert.Contains("FirstInteraction(\"store_grab_bonus\")", world.analytics);
         world.Click(ShopWorld.ButtonAt(grab.view, "Take"));
         Assert.Equal(1, world.screens);
@@ -113,8 +113,8 @@ public sealed class StoreSceneTests
 
         Assert.Equal(1, world.screens);
         Assert.Equal((gold, left), (world.account.gold.value, world.timeBonus.timeLeft.value));
-        Assert.Empty(world.adCalls.Where(c => c.Contains("Show", StringComparison.Ordinal)));
-        Assert.Empty(world.unhandled.Where(e => e is not OperationCanceledException));
+        Assert.DoesNotContain(world.adCalls, c => c.Contains("Show", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.unhandled, e => e is not OperationCanceledException);
     }
 
     [Fact]
