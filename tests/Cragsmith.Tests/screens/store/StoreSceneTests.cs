@@ -133,4 +133,28 @@ public sealed class StoreSceneTests
         Assert.Contains("WatchDailyBonusRewardedAd()", world.analytics);
         Assert.Equal(L("YOUR_AWARD"), ShopWorld.TextAt(grab.view, "Title"));
     }
+
+    private sealed class DeveloperStore(params IHasKey[] tiles) : IStoreModel
+    {
+        public ICollectionViewModel grid { get; } = new CollectionViewModel(() => tiles, null);
+    }
+
+    [Fact]
+    public void TheDeveloperTile_IsNotOnThePage_AndInAGridItsKeyMakesTheBonusReadyAtOnce()
+    {
+        using var world = new ShopWorld();
+        (StoreScene page, _) = Open(world);
+        Assert.DoesNotContain(page.view.GetComponentsInChildren<StoreActionButtonItemView>(), _ => true);
+
+        var view = Assets.game.scenes.UIViews.Resolve<StoreView, IStoreModel>(Defines.UI.Store, new DeveloperStore(new StoreGodBonusRenewModel()));
+        view.Show();
+        world.engine.Frames(3);
+        StoreActionButtonItemView tile = view.GetComponentInChildren<StoreActionButtonItemView>()!;
+        Assert.Equal("skip bonus", ShopWorld.TextAt(tile, "Caption"));
+        Assert.False(world.timeBonus.hasBonus.value);
+
+        world.Click(tile.GetComponent<Button>());
+
+        Assert.True(world.timeBonus.hasBonus.value);
+    }
 }
