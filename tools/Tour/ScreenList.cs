@@ -31,17 +31,9 @@ public static class ScreenList
     /// </summary>
     public static readonly string[] NotLanded =
     [
-        // The store, its award pop-up and the energy pop-ups.
-        Defines.UI.StoreGrab, Defines.UI.NoEnergy, Defines.UI.MaxEnergy, Defines.UI.Store_Bonus, Defines.UI.Store_DEVActionButton,
-        // The collection's tiles.
-        Defines.UI.CollectionCurrency, Defines.UI.CollectionItem, Defines.UI.CollectionReward,
         // The level screen, its pop-ups and the result.
         Defines.UI.Game, Defines.UI.GameChooseControl, Defines.UI.GameResult, Defines.UI.GamePause, Defines.UI.GameLose,
         Defines.UI.GameDoor, Defines.UI.Chest,
-        // The roulette's and the sets' parts.
-        Defines.UI.SetsPanel,
-        // The quest's award pop-up.
-        Defines.UI.QuestGrab,
         // The race and its social screens.
         Defines.UI.VkPromo, Defines.UI.VkLeaderboard, Defines.UI.PvpLock, Defines.UI.PvpChooseMode, Defines.UI.PvpGame,
         Defines.UI.PvpGameResult,
@@ -66,8 +58,8 @@ public static class ScreenList
     [
         // The offers to watch an ad (the no-energy pop-up, the store's and the collection's ads prices) and the ad itself.
         Defines.UI.AlertBoxAds, Defines.UI.Ad,
-        // The next quest, announced after the finished quest's awards have shown in the store's award pop-up.
-        Defines.UI.QuestNext,
+        // The energy offer, once the energy is spent (by playing levels).
+        Defines.UI.NoEnergy,
         // The rating question, after a level won.
         Defines.UI.RateUs,
     ];

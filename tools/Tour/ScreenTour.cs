@@ -26,8 +26,8 @@ internal sealed class ScreenTour
     /// <summary>Every frame moves the game's clock on by this much, however long it took to draw.</summary>
     private const double FrameTime = 1.0 / 30;
 
-    /// <summary>Frames the screen in front stays the same before the tour goes on (0.37 s: a pop-up's entry has ended; with the press itself, the press guard's 0.4 s have passed).</summary>
-    private const int SettleFrames = 11;
+    /// <summary>Frames the screen in front stays the same before the tour goes on (0.3 s: a pop-up's entry has ended; with the press itself, the press guard's 0.4 s have passed).</summary>
+    private const int SettleFrames = 9;
 
     /// <summary>Frames the tour waits at most for the screen in front to stay (a level's loading is the longest wait).</summary>
     private const int MaxSettleFrames = 450;
@@ -164,7 +164,31 @@ internal sealed class ScreenTour
 
     private IEnumerable<int> Visit(string screen, int depth)
     {
-        if (!m_result.reached.ContainsKey(screen)) m_result.reached[screen] = string.Join(" > ", m_route);
+        // Home is where every way back starts: the presses that led to it (a pop-up of the start) are not replayed.
+        m_result.reached.TryAdd(screen, string.Join(" > ", m_route));
+        List<string>? beforeHome = null;
+        if (screen == Home)
+        {
+            beforeHome = new List<string>(m_route);
+            m_route.Clear();
+            m_routes[screen] = new List<string>();
+        }
+        try
+        {
+            foreach (int wait in VisitFrom(screen, depth)) yield return wait;
+        }
+        finally
+        {
+            if (beforeHome is not null)
+            {
+                m_route.Clear();
+                m_route.AddRange(beforeHome);
+            }
+        }
+    }
+
+    private IEnumerable<int> VisitFrom(string screen, int depth)
+    {
         foreach (string showing in probe.Showing()) m_result.TryAddSeen(showing, string.Join(" > ", m_route));
         foreach (int wait in Shoot(screen)) yield return wait;
         if (m_verbose) m_log.WriteLine($"  {new string(' ', depth * 2)}{screen}");
@@ -234,16 +258,17 @@ internal sealed class ScreenTour
         return false;
     }
 
+    /// <summary>Comes back to <paramref name="screen"/>: by the back key where that is the way, else from home along the presses that first led there.</summary>
     private IEnumerable<int> ReturnTo(string screen, Action<bool> done)
     {
         for (int attempt = 0; attempt < 2 && probe.Front() != screen; attempt++)
         {
-            // The main menu's pages have no back: the back key asks whether to quit. Never press it there.
-            if (probe.Front() is { } front && IsMenuPage() && front != screen) break;
+            // The main menu's pages have no back: the back key asks whether to quit.
+            if (IsMenuPage()) break;
             foreach (int wait in PressBack()) yield return wait;
             foreach (int wait in Settle()) yield return wait;
         }
-        if (probe.Front() != screen && m_routes.TryGetValue(screen, out List<string>? route))
+        for (int round = 0; round < 2 && probe.Front() != screen && m_routes.TryGetValue(screen, out List<string>? route); round++)
         {
             foreach (int wait in GoHome()) yield return wait;
             foreach (string step in route)
@@ -255,17 +280,13 @@ internal sealed class ScreenTour
         done(probe.Front() == screen);
     }
 
-    /// <summary>Closes what covers the main menu with the back key, then presses the footer's home tab.</summary>
+    /// <summary>The footer's home tab where it can be pressed, else the back key (which closes what covers it), until home is in front.</summary>
     private IEnumerable<int> GoHome()
     {
-        for (int attempt = 0; attempt < 6; attempt++)
+        for (int attempt = 0; attempt < 8 && probe.Front() != Home; attempt++)
         {
-            if (IsMenuPage())
-            {
-                if (probe.Front() == Home) yield break;
-                foreach (int wait in PressNamed(HomeTab)) yield return wait;
-            }
-            else foreach (int wait in PressBack()) yield return wait;
+            bool tab = IsMenuPage() && probe.Pressable().Exists(b => b.name.EndsWith("/" + HomeTab, StringComparison.Ordinal));
+            foreach (int wait in tab ? PressNamed(HomeTab) : PressBack()) yield return wait;
             foreach (int wait in Settle()) yield return wait;
         }
     }
