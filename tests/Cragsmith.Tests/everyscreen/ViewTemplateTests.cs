@@ -44,5 +44,11 @@ public sealed class ViewTemplateTests(ITestOutputHelper output)
             .Where(f => f.FieldType == typeof(string)).Select(f => (string)f.GetValue(null)!).ToArray();
         Assert.Equal(defined.Order(StringComparer.Ordinal), ScreenList.Templates.Order(StringComparer.Ordinal));
         Assert.All(ScreenList.NotLanded, path => Assert.Contains(path, ScreenList.Templates));
+        // A screen reached only through others that are to come has its own template already.
+        Assert.All(ScreenList.NotReachedYet, path =>
+        {
+            Assert.Contains(path, ScreenList.Toured);
+            Assert.DoesNotContain(path, ScreenList.NotLanded);
+        });
     }
 }
