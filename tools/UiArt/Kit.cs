@@ -137,7 +137,8 @@ internal static class Kit
     private static Rgba Outlined(float d, Rgba fill, float outline = 0.045f) =>
         d > 0f ? Rgba.Clear : d > -outline ? Ink : fill;
 
-    private static void Tile(ColorAtlas atlas, string name, Rgba light, Rgba mid, Rgba dark) =>
+    /// <summary>A rounded tile lit from the middle, with a lighter rim and a darker foot, nine-sliced.</summary>
+    internal static void Tile(ColorAtlas atlas, string name, Rgba light, Rgba mid, Rgba dark) =>
         atlas.Add(name, 160, 160, 56, (x, y) =>
         {
             if (Sdf.Box(0.02f, 0.02f, 0.96f, 0.96f, 0.22f, x, y) > 0f) return Rgba.Clear;

@@ -96,6 +96,14 @@ game.Save(Path.Combine(folder, "Game.png"), Path.Combine(folder, "Game.asset"), 
     "// are white and take the image colour as their tint; the icons carry their own colours.");
 Console.WriteLine($"Wrote {game.Count} level sprites to {folder}.");
 
+// The mission map's and level info's art: level tiles, stars, ticks and mountains.
+var map = new ColorAtlas(1024, 512);
+Map.Draw(map);
+map.Save(Path.Combine(folder, "Map.png"), Path.Combine(folder, "Map.asset"), "UI/Map",
+    "// The mission map's and level info's art, drawn by tools/UiArt; refer to a sprite as \"UI/Map:name\". The tiles are\n" +
+    "// nine-sliced (borders are the insets); stars, ticks and the mountains carry their own colours.");
+Console.WriteLine($"Wrote {map.Count} map sprites to {folder}.");
+
 namespace UiArt
 {
     /// <summary>Sprites drawn onto shelves of one picture, and the asset that lists them.</summary>

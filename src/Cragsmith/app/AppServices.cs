@@ -31,6 +31,8 @@ using Assets.game.model.store;
 using Assets.game.model.weekBonus;
 using Assets.game.scenes;
 using Assets.game.scenes.alertBox;
+using Assets.game.scenes.levelInfo;
+using Assets.game.scenes.levelsMap;
 using Assets.game.scenes.loader;
 using Assets.game.scenes.mainScrollView;
 using Sdk.Realtime;
@@ -173,6 +175,8 @@ public static class AppServices
         {
             loader = onCancel => new LoaderScene(onCancel),
             mainScroll = ScreenKind.Of((ScreenType page) => new MainScrollScene(page, menuPages)),
+            missionMap = ScreenKind.Of(static () => new MissionMapScene()),
+            levelInfo = ScreenKind.Of(static (LevelInfoBundle bundle) => new LevelInfoScene(bundle)),
         });
     }
 
