@@ -56,9 +56,6 @@ public sealed partial class App
             .Catch(OnStartupFailed);
     }
 
-    /// <summary>The version step: start-up goes on with the running build.</summary>
-    public Future CheckForUpdates() => Future.Value();
-
     /// <summary>Reports <paramref name="step"/>, then sets the progress (when given), then runs the row's work.</summary>
     private Future Row(string step, int? progress, Func<Future> work)
     {

@@ -15,7 +15,6 @@ using Assets.game.views.ad;
 using Assets.game.views.preloader;
 using Cragsmith.Gameplay;
 using Sdk.Consent;
-using Sdk.Notifications;
 using Veltro.Async;
 using Veltro.Config;
 using Veltro.HockeyApp;
@@ -92,9 +91,7 @@ public sealed partial class App
         Localization.Initialize(Resources.Load<LocalizationSettings>(Defines.System.Localization)
             ?? throw new InvalidOperationException($"The localization settings {Defines.System.Localization} are missing from the content folder."));
         InstallErrorHandlers();
-        LocalNotifications.Cancel(Defines.Notification.AdsTimeBonusId);
-        LocalNotifications.Cancel(Defines.Notification.WeekBonusId);
-        LocalNotifications.Cancel(Defines.Notification.EnergyFull);
+        RegisterNotifications(false);
         DataConsent.initializationFailed += static message => Debug.LogError(message);
         DataConsent.Initialize();
 

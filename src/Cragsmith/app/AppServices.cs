@@ -31,10 +31,16 @@ using Assets.game.model.store;
 using Assets.game.model.weekBonus;
 using Assets.game.scenes;
 using Assets.game.scenes.alertBox;
+using Assets.game.scenes.authors;
+using Assets.game.scenes.dailyBonus;
 using Assets.game.scenes.levelInfo;
 using Assets.game.scenes.levelsMap;
 using Assets.game.scenes.loader;
 using Assets.game.scenes.mainScrollView;
+using Assets.game.scenes.questCompleted;
+using Assets.game.scenes.questNext;
+using Assets.game.scenes.rateUs;
+using Assets.game.scenes.settings;
 using Sdk.Realtime;
 using Veltro.Config;
 using Veltro.Config.Resources;
@@ -175,6 +181,12 @@ public static class AppServices
         {
             loader = onCancel => new LoaderScene(onCancel),
             mainScroll = ScreenKind.Of((ScreenType page) => new MainScrollScene(page, menuPages)),
+            settings = ScreenKind.Of(static () => new SettingsScene()),
+            authors = ScreenKind.Of(static () => new AuthorsScene()),
+            questCompleted = ScreenKind.Of(static () => new QuestCompletedScene()),
+            questNext = ScreenKind.Of(static () => new QuestNextScene()),
+            rateUs = static completer => new RateUsScene(completer),
+            weekBonus = ScreenKind.Of(static () => new WeekBonusScene()),
             missionMap = ScreenKind.Of(static () => new MissionMapScene()),
             levelInfo = ScreenKind.Of(static (LevelInfoBundle bundle) => new LevelInfoScene(bundle)),
         });
