@@ -41,6 +41,7 @@ using Assets.game.scenes.questCompleted;
 using Assets.game.scenes.questNext;
 using Assets.game.scenes.rateUs;
 using Assets.game.scenes.settings;
+using Assets.game.scenes.storeGrab;
 using Sdk.Realtime;
 using Veltro.Config;
 using Veltro.Config.Resources;
@@ -177,7 +178,7 @@ public static class AppServices
     public static AppScreens Screens(MainScrollPages? pages = null)
     {
         MainScrollPages menuPages = pages ?? new MainScrollPages();
-        return AlertScreens.Register(new AppScreens
+        return AwardScreens.Register(AlertScreens.Register(new AppScreens
         {
             loader = onCancel => new LoaderScene(onCancel),
             mainScroll = ScreenKind.Of((ScreenType page) => new MainScrollScene(page, menuPages)),
@@ -189,7 +190,7 @@ public static class AppServices
             weekBonus = ScreenKind.Of(static () => new WeekBonusScene()),
             missionMap = ScreenKind.Of(static () => new MissionMapScene()),
             levelInfo = ScreenKind.Of(static (LevelInfoBundle bundle) => new LevelInfoScene(bundle)),
-        });
+        }));
     }
 
     private static T Add<T>(T service) where T : class

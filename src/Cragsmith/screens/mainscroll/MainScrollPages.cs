@@ -6,7 +6,8 @@ public delegate IAppScene MainScrollPageFactory(Action onChoice);
 
 /// <summary>
 /// The five pages the main menu builds, in pager order: store, sets, home, collection, roulette. The app fills it at
-/// start-up; a page not given is the page template at its path with nothing bound (<see cref="MenuPageScene"/>).
+/// start-up; a page not given is its own screen where one is built (the store, the home page), else the page template at its
+/// path with nothing bound (<see cref="MenuPageScene"/>).
 /// </summary>
 public sealed class MainScrollPages
 {
@@ -19,10 +20,10 @@ public sealed class MainScrollPages
     /// <summary>The factories in pager order, each page not given replaced by its template without a view model.</summary>
     internal MainScrollPageFactory[] InOrder() =>
     [
-        store ?? (_ => new MenuPageScene(Defines.UI.Store)),
+        store ?? (_ => new store.StoreScene()),
         sets ?? (_ => new MenuPageScene(Defines.UI.Sets)),
         home ?? (_ => new main.MainMenuScene()),
-        collection ?? (_ => new MenuPageScene(Defines.UI.Collection)),
+        collection ?? (onChoice => new collection.CollectionScene(onChoice)),
         roulette ?? (_ => new MenuPageScene(Defines.UI.Roulette)),
     ];
 }

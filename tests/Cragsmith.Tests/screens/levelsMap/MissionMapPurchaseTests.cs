@@ -47,7 +47,7 @@ public sealed class MissionMapPurchaseTests
         var offer = world.Top<AlertBoxScene>();
         Assert.Equal("Open early", Text(offer, "Window/Band/Title"));
         Assert.Equal("Open Ridge now, before you finish Ridge?", Text(offer, "Window/Message"));
-        Assert.Equal("Yes · Watch 2 videos", Text(offer, "Window/Buttons/Positive/Caption"));
+        Assert.Equal("Yes · Videos: 2", Text(offer, "Window/Buttons/Positive/Caption"));
         world.Click(Button(offer, "Positive"));
         world.engine.Advance(1.5f);
 
@@ -58,7 +58,7 @@ public sealed class MissionMapPurchaseTests
 
         map.view.chaptersList.scroll!.content!.anchoredPosition = new Vector2(0f, 400f);
         world.Click(ItemView<LM_LockedChapterView>(map, "b locked")!.transform.Find("Unlock")!);
-        Assert.Equal("Yes · Watch 1 videos", Text(world.Top<AlertBoxScene>(), "Window/Buttons/Positive/Caption"));
+        Assert.Equal("Yes · Videos: 1", Text(world.Top<AlertBoxScene>(), "Window/Buttons/Positive/Caption"));
         world.Click(Button(world.Top<AlertBoxScene>(), "Positive"));
         world.engine.Advance(1.5f);
 
