@@ -21,7 +21,9 @@ public sealed class LevelFlowTests
         Assert.True(world.game.IsPaused(GameControl.PauseMask.Gameplay));
         Assert.False(screen.started);
 
+        // The player passes a hint point while the choice is up: both events wait, and run in their order.
         world.game.OpenQuery(1);
+        world.game.CloseQuery(1);
         world.engine.Advance(0.5f);
         Assert.False(Active(screen.gameView!, "Hint"), "a hint waits while the choice is open");
         Assert.False(world.game.IsPaused(GameControl.PauseMask.Query));
@@ -40,6 +42,10 @@ public sealed class LevelFlowTests
         Assert.True(world.game.IsPaused(GameControl.PauseMask.Query));
         Assert.True(screen.gameView!.isTutorialMoveFingerActive);
         Assert.Contains("level {\"start\":\"crag02\"}", LevelWorld.Events("level"));
+
+        world.engine.Advance(1f);
+        Assert.False(Active(screen.gameView!, "Hint"), "the waiting leave ran after the waiting arrival");
+        Assert.False(world.game.IsPaused(GameControl.PauseMask.Query));
     }
 
     [Fact]
