@@ -24,6 +24,7 @@ internal sealed class Modes(TextWriter output, TextWriter error)
         {
             var host = new EngineHost(backend, Product.Identity, frameTime: options.FrameTime);
             if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
+            Assets.game.app.AppHacks.InitializeAfterFirstSceneLoad();
             SceneManager.LoadScene(options.Scene);
             if (options.Level) Object.DontDestroyOnLoad(new GameObject("LevelPlaySession", typeof(Gameplay.LevelPlaySession)));
             int maxFrames = options.Frames > 0 ? options.Frames : headless ? 1 : 0;

@@ -43,6 +43,7 @@ public sealed partial class App
             }))
             .Then(() => Row("reg_commands", null, () =>
             {
+                m_setsInteractor = AppServices.RegisterSetsInteractor();
                 m_context!.RegisterCommandHandlers();
                 return Future.Value();
             }))

@@ -11,6 +11,7 @@ using Assets.game.logic.stats;
 using Assets.game.logic.tutorial;
 using Assets.game.logic.weekBonus;
 using Assets.game.scenes;
+using Assets.game.scenes.sets;
 using Assets.game.views.ad;
 using Assets.game.views.preloader;
 using Cragsmith.Gameplay;
@@ -63,6 +64,7 @@ public sealed partial class App
     private AdsTimeBonus? m_adsTimeBonus;
     private WeekBonus? m_weekBonus;
     private EnergyLogic? m_energyLogic;
+    private SetsInteractor? m_setsInteractor;
     private AdView? m_adView;
     private string m_step = "ctor";
     private bool m_started;

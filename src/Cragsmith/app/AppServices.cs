@@ -41,6 +41,7 @@ using Assets.game.scenes.mainScrollView;
 using Assets.game.scenes.questCompleted;
 using Assets.game.scenes.questNext;
 using Assets.game.scenes.rateUs;
+using Assets.game.scenes.sets;
 using Assets.game.scenes.settings;
 using Assets.game.scenes.storeGrab;
 using Sdk.Realtime;
@@ -141,6 +142,9 @@ public static class AppServices
         Locator.Register(quests);
         return quests;
     }
+
+    /// <summary>The answers about item sets that the sets page, the footer's badge and the race locks read; after the economy.</summary>
+    public static SetsInteractor RegisterSetsInteractor() => Add(new SetsInteractor());
 
     /// <summary>
     /// Every object of the economy, each from its configuration file read through <paramref name="config"/>, in the
