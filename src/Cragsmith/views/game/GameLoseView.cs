@@ -12,6 +12,7 @@ public sealed class GameLoseView : UIAnimatedView<IGameLose>
 {
     [SerializeField] private Text? m_levelNumText;
     [SerializeField] private CollectionHorizontalItemsView? m_backpack;
+    [SerializeField] private GameObject? m_backpackEmpty;
     [SerializeField] private Button? m_reliveButton;
     [SerializeField] private Button? m_replayButton;
     [SerializeField] private Button? m_quitButton;
@@ -28,6 +29,6 @@ public sealed class GameLoseView : UIAnimatedView<IGameLose>
     {
         base.Render();
         if (m_levelNumText != null) m_levelNumText!.text = model.levelNum.value;
-        if (m_backpack != null) m_backpack!.model = model.backpack;
+        BackpackList.Bind(m_backpack, m_backpackEmpty, model.backpack);
     }
 }

@@ -8,6 +8,7 @@ namespace Assets.game.views.game;
 public sealed class GamePauseView : UIAnimatedView<GamePauseViewModel>
 {
     [SerializeField] private CollectionHorizontalItemsView? m_backpackView;
+    [SerializeField] private GameObject? m_backpackEmpty;
     [SerializeField] private Button? m_controlButtonOptions;
     [SerializeField] private Button? m_resumeButton;
     [SerializeField] private Button? m_exitButton;
@@ -25,6 +26,6 @@ public sealed class GamePauseView : UIAnimatedView<GamePauseViewModel>
     protected override void Render()
     {
         base.Render();
-        if (m_backpackView != null) m_backpackView!.model = model.backpack!;
+        if (model.backpack is not null) BackpackList.Bind(m_backpackView, m_backpackEmpty, model.backpack);
     }
 }

@@ -24,6 +24,7 @@ public sealed class GameResultView : UIAnimatedView<IGameResult>
     [SerializeField] private Text? m_doubleTakeAmountText;
     [SerializeField] private IntReference? m_starCount;
     [SerializeField] private CollectionHorizontalItemsView? m_backpackView;
+    [SerializeField] private GameObject? m_backpackEmpty;
     [SerializeField] private Button?[] m_takeButtons = [];
     [SerializeField] private Button?[] m_doubleTakeButtons = [];
     [SerializeField] private Button?[] m_replayButtons = [];
@@ -70,7 +71,7 @@ public sealed class GameResultView : UIAnimatedView<IGameResult>
     protected override void Render()
     {
         base.Render();
-        if (m_backpackView != null) m_backpackView!.model = model.backpack;
+        BackpackList.Bind(m_backpackView, m_backpackEmpty, model.backpack);
         if (m_levelNumText != null) m_levelNumText!.text = model.levelNum.value;
         if (m_starsReward != null) m_starsReward!.text = model.starsReward.value;
         if (m_doubleTakeAmountText != null) m_doubleTakeAmountText!.text = model.doubleTakeReward.value;

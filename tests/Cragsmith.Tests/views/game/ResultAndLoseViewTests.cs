@@ -1,5 +1,7 @@
 using Anvil.UI;
 using Assets.game;
+using Assets.game.scenes.collection;
+using Assets.game.views.collection;
 using Assets.game.views.game;
 using Veltro.Arch.View;
 using Veltro.Async;
@@ -115,5 +117,26 @@ public sealed class ResultAndLoseViewTests
         Click(world, view, "Window/Keys/Quit");
 
         Assert.Equal(["relive", "replay", "quit"], pressed);
+    }
+
+    [Fact]
+    public void TheBackpack_ShowsItsNote_OnlyWhileNothingIsCollected()
+    {
+        using var world = new ViewWorld();
+        IMutableAtom<int> gold = Atom.Value(0);
+        var backpack = new CollectionViewModel(() => gold.value > 0
+            ? [new CollectionCurrencyViewModel(Key.Of("GOLD")) { amount = gold.value, type = "gold" }]
+            : [], CollectionItemViewResolver.Instance);
+        var model = new GameLose(Atom.Const("Level 3"), backpack, null, null, null);
+        GameLoseView view = world.Show<GameLoseView, IGameLose>(Defines.UI.GameLose, model);
+        world.engine.Advance(0.5f);
+        Assert.True(Shown(view, "Window/Backpack/Empty"));
+        Assert.Equal("Nothing collected yet", view.transform.Find("Window/Backpack/Empty")!.GetComponent<Text>()!.text);
+
+        gold.value = 5;
+        world.engine.Frames(2);
+
+        Assert.False(Shown(view, "Window/Backpack/Empty"));
+        Assert.Single(view.transform.Find("Window/Backpack/List/Content")!.Cast<Transform>(), t => t.gameObject.activeSelf);
     }
 }
