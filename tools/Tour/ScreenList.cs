@@ -31,9 +31,8 @@ public static class ScreenList
     /// </summary>
     public static readonly string[] NotLanded =
     [
-        // The level screen, its pop-ups and the result.
-        Defines.UI.Game, Defines.UI.GameChooseControl, Defines.UI.GameResult, Defines.UI.GamePause, Defines.UI.GameLose,
-        Defines.UI.GameDoor, Defines.UI.Chest,
+        // The level's door pop-up.
+        Defines.UI.GameDoor,
         // The race and its social screens.
         Defines.UI.VkPromo, Defines.UI.VkLeaderboard, Defines.UI.PvpLock, Defines.UI.PvpChooseMode, Defines.UI.PvpGame,
         Defines.UI.PvpGameResult,
@@ -48,6 +47,9 @@ public static class ScreenList
         Defines.UI.MainScrollView, Defines.UI.CollectionCurrency, Defines.UI.CollectionItem, Defines.UI.CollectionReward,
         Defines.UI.SetsPanel, Defines.UI.LevelsMap_Level, Defines.UI.LevelsMap_LockedChapter, Defines.UI.LevelsMap_RevealedChapter,
         Defines.UI.LevelsMap_ComingSoonChapter, Defines.UI.Store_Bonus, Defines.UI.Store_DEVActionButton,
+        // Playing brings these: a chest picked up, the door reached, a fall, a level won (its result, then perhaps
+        // the rating question), the energy spent (the energy offer).
+        Defines.UI.Chest, Defines.UI.GameDoor, Defines.UI.GameLose, Defines.UI.GameResult, Defines.UI.RateUs, Defines.UI.NoEnergy,
     ];
 
     /// <summary>
@@ -56,12 +58,8 @@ public static class ScreenList
     /// </summary>
     public static readonly string[] NotReachedYet =
     [
-        // The offers to watch an ad (the no-energy pop-up, the store's and the collection's ads prices) and the ad itself.
-        Defines.UI.AlertBoxAds, Defines.UI.Ad,
-        // The energy offer, once the energy is spent (by playing levels).
-        Defines.UI.NoEnergy,
-        // The rating question, after a level won.
-        Defines.UI.RateUs,
+        // The offer to watch an ad for a reward (the no-energy pop-up's and the level result's doubling).
+        Defines.UI.AlertBoxAds,
     ];
 
     /// <summary>The screens the tour must reach (or, while <see cref="NotLanded"/> lists them, reports as still to come).</summary>

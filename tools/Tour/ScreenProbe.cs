@@ -1,11 +1,8 @@
 using Anvil.EventSystems;
 using Anvil.UI;
 using Assets.game;
-using Assets.game.app;
-using Assets.game.scenes;
-using Assets.game.scenes.mainScrollView;
+using Assets.game.views.MainScrollView;
 using Veltro.Arch.View;
-using Veltro.Runtime;
 
 namespace Cragsmith.Tour;
 
@@ -33,26 +30,34 @@ internal sealed class ScreenProbe
         }
     }
 
-    /// <summary>The name of the root of the template at <paramref name="path"/> (its instances' name); the path itself for a screen without a template.</summary>
-    public string RootName(string path)
-    {
-        foreach ((string name, string at) in m_pathByName)
-            if (at == path) return name;
-        return path;
-    }
-
-    /// <summary>The template path of the screen in front (for the main menu, of its page in front); null while no screen is up.</summary>
+    /// <summary>
+    /// The template path of the screen in front: the view drawn last among the views' root's children that shows
+    /// (the header and the footer aside, which draw over every screen); for the main menu, the page in view. Null
+    /// while no view shows.
+    /// </summary>
     public string? Front()
     {
-        if (Locator.TryResolve<IAppRouter>() is not AppRouter router || router.screenCount == 0) return null;
-        IAppScene top = router.activeScene;
-        if (top is MainScrollScene menu && menu.activeScreen >= 0) top = menu.pages[menu.activeScreen];
-        if (top is not ISceneWithView withView) return top.GetType().Name;
-        IView view = withView.view;
-        string name = view.gameObject.name;
-        if (name.EndsWith(CloneSuffix, StringComparison.Ordinal)) name = name[..^CloneSuffix.Length];
-        return m_pathByName.TryGetValue(name, out string? path) ? path : name;
+        Transform? root = Assets.game.scenes.UIViews.root;
+        if (root == null) return null;
+        for (int i = root!.childCount - 1; i >= 0; i--)
+        {
+            Transform child = root.GetChild(i);
+            if (!child.gameObject.activeInHierarchy) continue;
+            if (!m_pathByName.TryGetValue(Plain(child.name), out string? path) || path == Defines.UI.Currencies || path == Defines.UI.FooterPanel) continue;
+            // A view faded out to nothing is on its way off.
+            CanvasGroup? group = child.GetComponent<CanvasGroup>();
+            if (group != null && group!.alpha < 0.01f) continue;
+            if (path != Defines.UI.MainScrollView) return path;
+            MainScrollView? menu = child.GetComponent<MainScrollView>();
+            if (menu == null || menu!.ScrollSnap == null || menu.ContentParent == null) return path;
+            int page = menu.ScrollSnap!.CurrentPage;
+            if (page < 0 || page >= menu.ContentParent!.childCount) return path;
+            return m_pathByName.TryGetValue(Plain(menu.ContentParent.GetChild(page).name), out string? pagePath) ? pagePath : path;
+        }
+        return null;
     }
+
+    private static string Plain(string name) => name.EndsWith(CloneSuffix, StringComparison.Ordinal) ? name[..^CloneSuffix.Length] : name;
 
     /// <summary>Every view template instance that is showing now, by path.</summary>
     public IEnumerable<string> Showing()
@@ -93,6 +98,10 @@ internal sealed class ScreenProbe
             if (text.isActiveAndEnabled && text.text == words) return true;
         return false;
     }
+
+    /// <summary>Whether the button named <paramref name="button"/> (as <see cref="Pressable"/> names it) is the header's or the footer's.</summary>
+    public static bool IsChrome(string button) =>
+        button.Contains("/Currencies/", StringComparison.Ordinal) || button.Contains("/FooterPanel/", StringComparison.Ordinal);
 
     private static string NameOf(Transform transform)
     {

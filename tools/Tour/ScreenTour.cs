@@ -17,17 +17,18 @@ namespace Cragsmith.Tour;
 /// A screen is named by the view template it was built from (for the main menu, that of its page in front). After
 /// each press the tour waits until the screen in front has stayed the same for a while (pop-ups have shown, the press
 /// guard has passed, a level has loaded). It comes back from a screen with the back key, and where that is not the
-/// way (the main menu's pages), by going home and pressing its way there again. Buttons outside the screen's own
+/// way (the main menu's pages, a level), by going home (the footer's home tab, a key seen to lead home such as the
+/// pause's exit) and pressing its way there again. Buttons outside the screen's own
 /// view (the header, the footer) are pressed on the home page only. The answers that end the game (leaving it,
 /// resetting the account) are never pressed.
 /// </remarks>
 internal sealed class ScreenTour
 {
     /// <summary>Every frame moves the game's clock on by this much, however long it took to draw.</summary>
-    private const double FrameTime = 1.0 / 30;
+    private const double FrameTime = 1.0 / 20;
 
     /// <summary>Frames the screen in front stays the same before the tour goes on (0.3 s: a pop-up's entry has ended; with the press itself, the press guard's 0.4 s have passed).</summary>
-    private const int SettleFrames = 9;
+    private const int SettleFrames = 6;
 
     /// <summary>Frames the tour waits at most for the screen in front to stay (a level's loading is the longest wait).</summary>
     private const int MaxSettleFrames = 450;
@@ -36,7 +37,7 @@ internal sealed class ScreenTour
     private const int LoaderFrames = 2;
 
     /// <summary>How many presses deep the tour goes from the home page.</summary>
-    private const int MaxDepth = 6;
+    private const int MaxDepth = 7;
 
     /// <summary>The whole run's limit, should a screen keep changing.</summary>
     private const int MaxFrames = 20_000;
@@ -55,6 +56,7 @@ internal sealed class ScreenTour
     private readonly Dictionary<string, List<string>> m_routes = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_tried = new(StringComparer.Ordinal);
     private readonly List<string> m_route = new();
+    private readonly Dictionary<string, string> m_waysHome = new(StringComparer.Ordinal);
     private readonly TourResult m_result;
     private ScreenProbe? m_probe;
     private InputInjector? m_input;
@@ -175,7 +177,7 @@ internal sealed class ScreenTour
         }
         try
         {
-            foreach (int wait in VisitFrom(screen, depth)) yield return wait;
+            foreach (int wait in VisitFrom(screen, beforeHome is null ? depth : 0)) yield return wait;
         }
         finally
         {
@@ -193,15 +195,13 @@ internal sealed class ScreenTour
         foreach (int wait in Shoot(screen)) yield return wait;
         if (m_verbose) m_log.WriteLine($"  {new string(' ', depth * 2)}{screen}");
         if (depth >= MaxDepth) yield break;
-
         while (true)
         {
             (string name, Vector2 centre)? next = null;
             foreach ((string name, Vector2 centre, Anvil.UI.Button button) in probe.Pressable())
             {
                 // The header's and the footer's buttons are the same on every screen: they are pressed from home.
-                bool own = name.Contains("/" + probe.RootName(screen) + "/", StringComparison.Ordinal);
-                if (!own && screen != Home) continue;
+                if (ScreenProbe.IsChrome(name) && screen != Home) continue;
                 if (!m_tried.Add(screen + " " + name) || QuitsTheGame(button)) continue;
                 next = (name, centre);
                 break;
@@ -224,6 +224,8 @@ internal sealed class ScreenTour
                 foreach (int wait in Settle()) yield return wait;
             }
             string? now = probe.Front();
+            // A key that leads home from here (the pause's exit) is how the tour leaves this screen later.
+            if (now == Home && screen != Home && !back) m_waysHome.TryAdd(screen, pressed);
             if (m_verbose) m_log.WriteLine($"  {new string(' ', depth * 2)}  pressed {pressed}: {now ?? "no screen"} in front");
             if (now is not null && now != screen && !m_routes.ContainsKey(now))
             {
@@ -280,13 +282,19 @@ internal sealed class ScreenTour
         done(probe.Front() == screen);
     }
 
-    /// <summary>The footer's home tab where it can be pressed, else the back key (which closes what covers it), until home is in front.</summary>
+    /// <summary>
+    /// Until home is in front: a key seen to lead home from the screen in front, else the footer's home tab where it
+    /// can be pressed, else the back key (which closes what covers them, or opens a level's pause).
+    /// </summary>
     private IEnumerable<int> GoHome()
     {
-        for (int attempt = 0; attempt < 8 && probe.Front() != Home; attempt++)
+        for (int attempt = 0; attempt < 8 && probe.Front() is var front && front != Home; attempt++)
         {
-            bool tab = IsMenuPage() && probe.Pressable().Exists(b => b.name.EndsWith("/" + HomeTab, StringComparison.Ordinal));
-            foreach (int wait in tab ? PressNamed(HomeTab) : PressBack()) yield return wait;
+            List<(string name, Vector2 centre, Anvil.UI.Button button)> pressable = probe.Pressable();
+            string? key = front is not null && m_waysHome.TryGetValue(front, out string? way) && pressable.Exists(b => b.name == way) ? way
+                : IsMenuPage() && pressable.Exists(b => b.name.EndsWith("/" + HomeTab, StringComparison.Ordinal)) ? HomeTab
+                : null;
+            foreach (int wait in key is null ? PressBack() : PressNamed(key)) yield return wait;
             foreach (int wait in Settle()) yield return wait;
         }
     }
@@ -337,8 +345,9 @@ internal sealed class ScreenTour
     {
         string? last = probe.Front();
         int same = 0;
-        for (int i = 0; i < MaxSettleFrames && same < SettleFrames; i++)
+        for (int i = 0; i < MaxSettleFrames && (same < SettleFrames || last == Assets.game.Defines.UI.Loader); i++)
         {
+            // The loader is in front until what it loads is: the tour waits for that.
             yield return 1;
             string? now = probe.Front();
             same = now == last ? same + 1 : 0;
