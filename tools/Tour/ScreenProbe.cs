@@ -99,6 +99,16 @@ internal sealed class ScreenProbe
         return false;
     }
 
+    /// <summary>Whether coins, tickets or energy points of a currency fly are still on their way to the header.</summary>
+    public static bool CoinsFlying()
+    {
+        Assets.game.views.currencies.CurrenciesView? header = Object.FindObjectOfType<Assets.game.views.currencies.CurrenciesView>();
+        if (header == null) return false;
+        foreach (ParticleSystem fly in header!.GetComponentsInChildren<ParticleSystem>())
+            if (fly.particleCount > 0) return true;
+        return false;
+    }
+
     /// <summary>Whether the button named <paramref name="button"/> (as <see cref="Pressable"/> names it) is the header's or the footer's.</summary>
     public static bool IsChrome(string button) =>
         button.Contains("/Currencies/", StringComparison.Ordinal) || button.Contains("/FooterPanel/", StringComparison.Ordinal);

@@ -345,9 +345,10 @@ internal sealed class ScreenTour
     {
         string? last = probe.Front();
         int same = 0;
-        for (int i = 0; i < MaxSettleFrames && (same < SettleFrames || last == Assets.game.Defines.UI.Loader); i++)
+        for (int i = 0; i < MaxSettleFrames && (same < SettleFrames || last == Assets.game.Defines.UI.Loader || ScreenProbe.CoinsFlying()); i++)
         {
-            // The loader is in front until what it loads is: the tour waits for that.
+            // The loader is in front until what it loads is, and a reward's coins cover the screen until they land:
+            // the tour waits for both.
             yield return 1;
             string? now = probe.Front();
             same = now == last ? same + 1 : 0;
