@@ -18,9 +18,9 @@ namespace Cragsmith.Tour;
 /// each press the tour waits until the screen in front has stayed the same for a while (pop-ups have shown, the press
 /// guard has passed, a level has loaded). It comes back from a screen with the back key, and where that is not the
 /// way (the main menu's pages, a level), by going home (the footer's home tab, a key seen to lead home such as the
-/// pause's exit) and pressing its way there again. Buttons outside the screen's own
-/// view (the header, the footer) are pressed on the home page only. The answers that end the game (leaving it,
-/// resetting the account) are never pressed.
+/// pause's exit) and pressing its way there again. Buttons outside the screen's own view (the header, the footer)
+/// are pressed on the home page only. The answers that end the game (leaving it, resetting the account) are never
+/// pressed.
 /// </remarks>
 internal sealed class ScreenTour
 {
@@ -47,7 +47,14 @@ internal sealed class ScreenTour
     private const string HomeTab = "FooterPanel/Row/Play";
 
     /// <summary>The main menu's home page, where the header's and the footer's buttons are pressed.</summary>
-    private static readonly string Home = Assets.game.Defines.UI.MainMenu;
+    private static readonly string Home = Defines.UI.MainMenu;
+
+    /// <summary>The questions whose answer ends the game, each with that answer's key: the tour never gives it.</summary>
+    private static readonly (string question, string answer)[] s_endingAnswers =
+    [
+        ("EXITGAME_POPUP_TITLE", "EXITGAME_POPUP_OK"),
+        ("RESETACCOUNT_TITLE", "RESETACCOUNT_OK"),
+    ];
 
     private readonly RaylibBackend m_window;
     private readonly string m_folder;
@@ -138,7 +145,7 @@ internal sealed class ScreenTour
             foreach (int wait in Shoot(first)) yield return wait;
         }
         // The loader comes up over the preloader while the main menu loads: its picture once it has faded in.
-        string loader = Assets.game.Defines.UI.Loader;
+        string loader = Defines.UI.Loader;
         int loaderFrames = 0;
         for (int i = 0; i < 900 && !GameLoop.appStarted; i++)
         {
@@ -244,13 +251,6 @@ internal sealed class ScreenTour
         }
     }
 
-    /// <summary>The questions whose answer ends the game, each with that answer's key: the tour never gives it.</summary>
-    private static readonly (string question, string answer)[] s_endingAnswers =
-    [
-        ("EXITGAME_POPUP_TITLE", "EXITGAME_POPUP_OK"),
-        ("RESETACCOUNT_TITLE", "RESETACCOUNT_OK"),
-    ];
-
     /// <summary>Whether <paramref name="button"/> is the answer that leaves the game (or resets it and leaves) to the question showing.</summary>
     private static bool QuitsTheGame(Anvil.UI.Button button)
     {
@@ -345,7 +345,7 @@ internal sealed class ScreenTour
     {
         string? last = probe.Front();
         int same = 0;
-        for (int i = 0; i < MaxSettleFrames && (same < SettleFrames || last == Assets.game.Defines.UI.Loader || ScreenProbe.CoinsFlying()); i++)
+        for (int i = 0; i < MaxSettleFrames && (same < SettleFrames || last == Defines.UI.Loader || ScreenProbe.CoinsFlying()); i++)
         {
             // The loader is in front until what it loads is, and a reward's coins cover the screen until they land:
             // the tour waits for both.
