@@ -16,6 +16,8 @@ internal sealed class ScreenProbe
     private const string CloneSuffix = "(Clone)";
 
     private readonly Dictionary<string, string> m_pathByName = new(StringComparer.Ordinal);
+    private Assets.game.views.currencies.CurrenciesView? m_header;
+    private ParticleSystem[] m_flies = [];
 
     /// <summary>Template root names that more than one template uses: a screen built from one of them is named by the first.</summary>
     public readonly List<string> clashes = new();
@@ -100,12 +102,16 @@ internal sealed class ScreenProbe
     }
 
     /// <summary>Whether coins, tickets or energy points of a currency fly are still on their way to the header.</summary>
-    public static bool CoinsFlying()
+    public bool CoinsFlying()
     {
-        Assets.game.views.currencies.CurrenciesView? header = Object.FindObjectOfType<Assets.game.views.currencies.CurrenciesView>();
-        if (header == null) return false;
-        foreach (ParticleSystem fly in header!.GetComponentsInChildren<ParticleSystem>())
-            if (fly.particleCount > 0) return true;
+        // The header is built once at start-up; it is looked for again only should it go.
+        if (m_header == null)
+        {
+            m_header = Object.FindObjectOfType<Assets.game.views.currencies.CurrenciesView>();
+            m_flies = m_header == null ? [] : m_header!.GetComponentsInChildren<ParticleSystem>();
+        }
+        foreach (ParticleSystem fly in m_flies)
+            if (fly != null && fly.particleCount > 0) return true;
         return false;
     }
 

@@ -345,7 +345,7 @@ internal sealed class ScreenTour
     {
         string? last = probe.Front();
         int same = 0;
-        for (int i = 0; i < MaxSettleFrames && (same < SettleFrames || last == Defines.UI.Loader || ScreenProbe.CoinsFlying()); i++)
+        for (int i = 0; i < MaxSettleFrames && (same < SettleFrames || last == Defines.UI.Loader || probe.CoinsFlying()); i++)
         {
             // The loader is in front until what it loads is, and a reward's coins cover the screen until they land:
             // the tour waits for both.
