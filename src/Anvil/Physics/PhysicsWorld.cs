@@ -173,6 +173,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.m_previousPosition = t.position;
         body.m_previousRotation = t.rotation;
         InsertById(m_bodies, body, static b => b.m_id);
+        m_writeOrderStale = true;
         ResolveHosts();
         MarkJointsDirty();
     }
