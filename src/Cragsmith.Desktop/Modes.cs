@@ -27,6 +27,7 @@ internal sealed class Modes(TextWriter output, TextWriter error)
         {
             host.Core.SetBackend(backend);
             if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
+            Assets.game.app.AppHacks.InitializeAfterFirstSceneLoad();
             SceneManager.LoadScene(options.Scene);
             if (options.Level) Object.DontDestroyOnLoad(new GameObject("LevelPlaySession", typeof(Gameplay.LevelPlaySession)));
             int maxFrames = options.Frames > 0 ? options.Frames : headless ? 1 : 0;

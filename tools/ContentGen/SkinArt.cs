@@ -14,7 +14,7 @@ internal static class SkinArt
 {
     public const string PreviewSheet = "SetPreviews";
 
-    private const int IconCell = 64, PreviewCell = 128, Supersample = 4;
+    private const int IconCell = 128, PreviewCell = 128, Supersample = 4;
 
     // Where each section's skins live, and how its icon is turned: hammers lean with the head up and right.
     private static readonly (string section, string folder, string setType, float iconTurn)[] s_kinds =

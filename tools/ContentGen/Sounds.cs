@@ -22,6 +22,8 @@ internal static class Sounds
             ["KnifeFailGround"] = new Synth(0.35f).Thump(0f, 0.3f, 120f, 40f, 1f).Sweep(0f, 0.15f, 0.3f, 0.05f, 0.5f).Normalize(),
             ["KnifeThrow"] = new Synth(0.2f).Sweep(0f, 0.2f, 0.4f, 0.1f, 1f).Normalize(0.7f),
             ["PerfectFlip"] = Jingle([84, 88, 91, 96], 0.07f, tail: 0.35f),
+            ["RouletteTick"] = new Synth(0.06f).Note(0f, 0.05f, 96, 0.6f, 0.001f, 0.6f).Thump(0f, 0.03f, 900f, 500f, 0.4f).Normalize(0.45f),
+            ["RouletteWin"] = Jingle([76, 79, 83, 88, 91], 0.08f, tail: 0.5f),
             ["Currency"] = new Synth(0.35f).Note(0f, 0.12f, 88, 0.7f, 0.002f, 0.2f).Note(0.08f, 0.27f, 95, 0.7f, 0.002f, 0.2f).Normalize(0.7f),
         };
         foreach ((string name, Synth synth) in all) Wav.Write(Path.Combine(folder, name + ".wav"), synth.samples, Synth.SampleRate);

@@ -85,6 +85,10 @@ internal static class Kit
         Tile(atlas, "tile_common", Rgba.Hex("#B9C6D3"), Rgba.Hex("#7D8EA1"), Rgba.Hex("#56667A"));
         Tile(atlas, "tile_rare", Rgba.Hex("#7FC3FF"), Rgba.Hex("#2F7FE6"), Rgba.Hex("#1D53A8"));
         Tile(atlas, "tile_epic", Rgba.Hex("#DDA2FF"), Rgba.Hex("#9150E0"), Rgba.Hex("#6230A8"));
+        // Their greyed forms, for items not owned yet: the same tile, dimmed and drained of most of its colour.
+        Tile(atlas, "tile_common_g", Rgba.Hex("#8E98A3"), Rgba.Hex("#646E79"), Rgba.Hex("#454D57"));
+        Tile(atlas, "tile_rare_g", Rgba.Hex("#8198B0"), Rgba.Hex("#55687F"), Rgba.Hex("#3A4759"));
+        Tile(atlas, "tile_epic_g", Rgba.Hex("#9C8AAE"), Rgba.Hex("#6A5A80"), Rgba.Hex("#493C5A"));
         atlas.Add("glow", 128, 128, 0, (x, y) =>
         {
             float r = MathF.Sqrt((x - 0.5f) * (x - 0.5f) + (y - 0.5f) * (y - 0.5f)) / 0.5f;
@@ -109,6 +113,7 @@ internal static class Kit
         atlas.Add("icon_hammer", 128, 128, 0, Hammer);
         atlas.Add("icon_box", 128, 128, 0, Crate);
         atlas.Add("icon_character", 128, 128, 0, Climber);
+        atlas.Add("icon_video", 128, 128, 0, Video);
         atlas.Add("icon_close", 64, 64, 0, (x, y) =>
             Sdf.Segment(0.22f, 0.22f, 0.78f, 0.78f, x, y) < 0.085f || Sdf.Segment(0.78f, 0.22f, 0.22f, 0.78f, x, y) < 0.085f ? White : Rgba.Clear);
         atlas.Add("icon_plus", 64, 64, 0, (x, y) =>
@@ -137,7 +142,8 @@ internal static class Kit
     private static Rgba Outlined(float d, Rgba fill, float outline = 0.045f) =>
         d > 0f ? Rgba.Clear : d > -outline ? Ink : fill;
 
-    private static void Tile(ColorAtlas atlas, string name, Rgba light, Rgba mid, Rgba dark) =>
+    /// <summary>A rounded tile lit from the middle, with a lighter rim and a darker foot, nine-sliced.</summary>
+    internal static void Tile(ColorAtlas atlas, string name, Rgba light, Rgba mid, Rgba dark) =>
         atlas.Add(name, 160, 160, 56, (x, y) =>
         {
             if (Sdf.Box(0.02f, 0.02f, 0.96f, 0.96f, 0.22f, x, y) > 0f) return Rgba.Clear;
@@ -228,6 +234,21 @@ internal static class Kit
         bool seam = !frame && MathF.Abs((y - 0.24f) % 0.18f) < 0.012f;
         if (frame || brace) return Rgba.Lerp(Rgba.Hex("#C98A4B"), Rgba.Hex("#8E5A2B"), (y - 0.14f) / 0.74f);
         return seam ? Rgba.Hex("#7A4A22") : Rgba.Lerp(Rgba.Hex("#E9B26E"), Rgba.Hex("#C78646"), (y - 0.2f) / 0.6f);
+    }
+
+    private static readonly (float x, float y)[] s_play = [(0.41f, 0.36f), (0.41f, 0.68f), (0.67f, 0.52f)];
+
+    /// <summary>A rewarded video: a violet screen with a white play mark.</summary>
+    private static Rgba Video(float x, float y)
+    {
+        float screen = Sdf.Box(0.08f, 0.2f, 0.84f, 0.64f, 0.12f, x, y);
+        if (screen > 0f) return Rgba.Clear;
+        if (screen > -0.045f) return Ink;
+        float play = Sdf.Polygon(s_play, x, y) - 0.02f;
+        if (play <= 0f) return play > -0.035f ? Ink : White;
+        bool shine = Sdf.Box(0.16f, 0.27f, 0.3f, 0.08f, 0.04f, x, y) <= 0f;
+        Rgba fill = Rgba.Lerp(Rgba.Hex("#B48CFF"), Rgba.Hex("#6B3FD9"), (y - 0.2f) / 0.64f);
+        return shine ? Rgba.Lerp(fill, White, 0.5f) : fill;
     }
 
     private static Rgba Climber(float x, float y)

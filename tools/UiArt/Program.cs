@@ -88,6 +88,30 @@ kit.Save(Path.Combine(folder, "Kit.png"), Path.Combine(folder, "Kit.asset"), "UI
     "// colour as their tint; the rarity tiles and the icons carry their own colours. Borders are the nine-slice insets.");
 Console.WriteLine($"Wrote {kit.Count} kit sprites to {folder}.");
 
+// The roulette page's own sprites.
+var roulette = new ColorAtlas(512, 256);
+RouletteArt.Draw(roulette);
+roulette.Save(Path.Combine(folder, "Roulette.png"), Path.Combine(folder, "Roulette.asset"), "UI/Roulette",
+    "// The roulette page's art, drawn by tools/UiArt; refer to a sprite as \"UI/Roulette:name\". Grey and white parts take\n" +
+    "// the image colour as their tint. Borders are the nine-slice insets.");
+Console.WriteLine($"Wrote {roulette.Count} roulette sprites to {folder}.");
+
+// The mission map's and level info's art: level tiles, stars, ticks and mountains.
+var map = new ColorAtlas(1024, 512);
+Map.Draw(map);
+map.Save(Path.Combine(folder, "Map.png"), Path.Combine(folder, "Map.asset"), "UI/Map",
+    "// The mission map's and level info's art, drawn by tools/UiArt; refer to a sprite as \"UI/Map:name\". The tiles are\n" +
+    "// nine-sliced (borders are the insets); stars, ticks and the mountains carry their own colours.");
+Console.WriteLine($"Wrote {map.Count} map sprites to {folder}.");
+
+// The sets page's own sprites.
+var sets = new ColorAtlas(512, 256);
+SetsArt.Draw(sets);
+sets.Save(Path.Combine(folder, "Sets.png"), Path.Combine(folder, "Sets.asset"), "UI/Sets",
+    "// The sets page's art, drawn by tools/UiArt; refer to a sprite as \"UI/Sets:name\". The cards carry their own\n" +
+    "// colours (the panels' image set swaps them). Borders are the nine-slice insets.");
+Console.WriteLine($"Wrote {sets.Count} sets sprites to {folder}.");
+
 namespace UiArt
 {
     /// <summary>Sprites drawn onto shelves of one picture, and the asset that lists them.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Assets.game.logic.atoms;
 using Assets.game.scenes;
 using Assets.game.scenes.currencies;
+using Assets.game.scenes.sets;
 using Assets.game.views.currencies;
 using Assets.game.views.footerPanel;
 using Veltro.Async;
@@ -28,7 +29,7 @@ public sealed partial class App
     }
 
     /// <summary>
-    /// The footer: each tab opens the main menu on its page; the spins badge counts the free spins and a roulette
+    /// The footer: each tab opens the main menu on its page; the sets badge counts the collected sets whose award waits, the spins badge counts the free spins and a roulette
     /// video that is ready (computed again at least once a minute), the bonus marker follows the time bonus; shown
     /// through the command context.
     /// </summary>
@@ -36,7 +37,7 @@ public sealed partial class App
     {
         var model = new FooterPanelModel
         {
-            newSets = Atom.Const(""),
+            newSets = Atom.Func(() => SetsInteractor.BadgeText(m_setsInteractor!.newItemSets.value)),
             canSpin = Atom.Func(CanSpinBadge),
             newBonus = m_adsTimeBonus!.hasBonus,
             onShopClick = () => m_router.OpenMainMenu(ScreenType.Store),

@@ -43,6 +43,7 @@ public sealed partial class App
             }))
             .Then(() => Row("reg_commands", null, () =>
             {
+                m_setsInteractor = AppServices.RegisterSetsInteractor();
                 m_context!.RegisterCommandHandlers();
                 return Future.Value();
             }))
@@ -55,9 +56,6 @@ public sealed partial class App
             })
             .Catch(OnStartupFailed);
     }
-
-    /// <summary>The version step: start-up goes on with the running build.</summary>
-    public Future CheckForUpdates() => Future.Value();
 
     /// <summary>Reports <paramref name="step"/>, then sets the progress (when given), then runs the row's work.</summary>
     private Future Row(string step, int? progress, Func<Future> work)

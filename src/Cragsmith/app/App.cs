@@ -11,11 +11,11 @@ using Assets.game.logic.stats;
 using Assets.game.logic.tutorial;
 using Assets.game.logic.weekBonus;
 using Assets.game.scenes;
+using Assets.game.scenes.sets;
 using Assets.game.views.ad;
 using Assets.game.views.preloader;
 using Cragsmith.Gameplay;
 using Sdk.Consent;
-using Sdk.Notifications;
 using Veltro.Async;
 using Veltro.Config;
 using Veltro.HockeyApp;
@@ -64,6 +64,7 @@ public sealed partial class App
     private AdsTimeBonus? m_adsTimeBonus;
     private WeekBonus? m_weekBonus;
     private EnergyLogic? m_energyLogic;
+    private SetsInteractor? m_setsInteractor;
     private AdView? m_adView;
     private string m_step = "ctor";
     private bool m_started;
@@ -92,9 +93,7 @@ public sealed partial class App
         Localization.Initialize(Resources.Load<LocalizationSettings>(Defines.System.Localization)
             ?? throw new InvalidOperationException($"The localization settings {Defines.System.Localization} are missing from the content folder."));
         InstallErrorHandlers();
-        LocalNotifications.Cancel(Defines.Notification.AdsTimeBonusId);
-        LocalNotifications.Cancel(Defines.Notification.WeekBonusId);
-        LocalNotifications.Cancel(Defines.Notification.EnergyFull);
+        RegisterNotifications(false);
         DataConsent.initializationFailed += static message => Debug.LogError(message);
         DataConsent.Initialize();
 

@@ -61,6 +61,11 @@ public sealed class AppContext : IAppContext
         footer.OnScroll(index);
     }
 
+    /// <summary>
+    /// Shows the header's parts and the footer as asked. A header that shows any part is drawn over the views there
+    /// are now (the screen that asked for it among them), so a page covering the screen still has its back or
+    /// settings key; views made later (pop-ups, alerts) draw over it.
+    /// </summary>
     public void SetHeaderEnabled(bool back, bool gold, bool ticket, bool energy, bool settings, bool footer)
     {
         CurrenciesModel? header = m_app.currenciesModel;
@@ -72,6 +77,8 @@ public sealed class AppContext : IAppContext
             header.SetEnergyVisible(energy);
             header.SetSettingsVisible(settings);
         }
+        CurrenciesView? headerView = m_app.currenciesView;
+        if ((back || gold || ticket || energy || settings) && headerView != null) headerView!.transform.SetAsLastSibling();
         SetActiveFooter(footer);
     }
 

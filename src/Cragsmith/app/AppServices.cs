@@ -31,8 +31,18 @@ using Assets.game.model.store;
 using Assets.game.model.weekBonus;
 using Assets.game.scenes;
 using Assets.game.scenes.alertBox;
+using Assets.game.scenes.authors;
+using Assets.game.scenes.dailyBonus;
+using Assets.game.scenes.levelInfo;
+using Assets.game.scenes.levelsMap;
 using Assets.game.scenes.loader;
 using Assets.game.scenes.mainScrollView;
+using Assets.game.scenes.questCompleted;
+using Assets.game.scenes.questNext;
+using Assets.game.scenes.rateUs;
+using Assets.game.scenes.sets;
+using Assets.game.scenes.settings;
+using Assets.game.scenes.storeGrab;
 using Sdk.Realtime;
 using Veltro.Config;
 using Veltro.Config.Resources;
@@ -132,6 +142,9 @@ public static class AppServices
         return quests;
     }
 
+    /// <summary>The answers about item sets that the sets page, the footer's badge and the race locks read; after the economy.</summary>
+    public static SetsInteractor RegisterSetsInteractor() => Add(new SetsInteractor());
+
     /// <summary>
     /// Every object of the economy, each from its configuration file read through <paramref name="config"/>, in the
     /// order their constructors resolve each other: statistics, items, levels, roulette, the account, the tutorial
@@ -169,11 +182,19 @@ public static class AppServices
     public static AppScreens Screens(MainScrollPages? pages = null)
     {
         MainScrollPages menuPages = pages ?? new MainScrollPages();
-        return AlertScreens.Register(new AppScreens
+        return AwardScreens.Register(AlertScreens.Register(new AppScreens
         {
             loader = onCancel => new LoaderScene(onCancel),
             mainScroll = ScreenKind.Of((ScreenType page) => new MainScrollScene(page, menuPages)),
-        });
+            settings = ScreenKind.Of(static () => new SettingsScene()),
+            authors = ScreenKind.Of(static () => new AuthorsScene()),
+            questCompleted = ScreenKind.Of(static () => new QuestCompletedScene()),
+            questNext = ScreenKind.Of(static () => new QuestNextScene()),
+            rateUs = static completer => new RateUsScene(completer),
+            weekBonus = ScreenKind.Of(static () => new WeekBonusScene()),
+            missionMap = ScreenKind.Of(static () => new MissionMapScene()),
+            levelInfo = ScreenKind.Of(static (LevelInfoBundle bundle) => new LevelInfoScene(bundle)),
+        }));
     }
 
     private static T Add<T>(T service) where T : class

@@ -24,6 +24,8 @@ public sealed class GameLoop : Behaviour
 {
     private static AppRouter? s_router;
     private static App? s_app;
+    private bool m_adUpLastFrame;
+    private bool m_escapeForAd;
 
     static GameLoop() => EngineReset.Register(static () =>
     {
@@ -63,8 +65,16 @@ public sealed class GameLoop : Behaviour
 
     protected override void Update()
     {
-        // While a house ad is up, Escape is the ad's own close key.
-        if (Input.GetKeyUp(KeyCode.Escape) && HouseAds.fullScreen is null) Back();
+        // While a house ad is up, Escape is the ad's own close key: the ad closes on the press, so a press that found
+        // an ad up (this frame or the last, whichever ran first) is not the back key when it is released.
+        bool adUp = HouseAds.fullScreen is not null;
+        if (Input.GetKeyDown(KeyCode.Escape)) m_escapeForAd = adUp || m_adUpLastFrame;
+        if (Input.GetKeyUp(KeyCode.Escape))
+        {
+            if (!adUp && !m_escapeForAd) Back();
+            m_escapeForAd = false;
+        }
+        m_adUpLastFrame = adUp;
         EngineLoopManager.Execute(Loops.UPDATE);
     }
 

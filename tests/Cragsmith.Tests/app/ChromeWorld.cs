@@ -40,7 +40,8 @@ internal sealed class ChromeWorld : IDisposable
     public readonly Transform root;
     public readonly List<string> addCurrency = new();
 
-    public ChromeWorld(bool header = true, bool footer = true, int energyStored = 5, double energySecondsAgo = 0)
+    /// <param name="account">Makes the account, once the engine runs; "Climber" with the basic skins when none.</param>
+    public ChromeWorld(bool header = true, bool footer = true, int energyStored = 5, double energySecondsAgo = 0, Func<LocalAccount>? account = null)
     {
         Localization.Initialize(Resources.Load<LocalizationSettings>(Defines.System.Localization)!);
         clock = ManualWallClock.Register(Noon);
@@ -49,10 +50,10 @@ internal sealed class ChromeWorld : IDisposable
         progress.SetString("energy.time", DateTimeUtils.Stringify(clock.LocalNow.AddSeconds(-energySecondsAgo)));
         (IAnalytics recorder, analytics) = RecordingAnalytics.Create();
         Locator.Register(recorder);
-        account = TestAccounts.InMemory("Climber");
-        account.AddAward(RouterFixture.Gold(120));
-        account.AddAward(new Assets.game.model.shared.award.AwardDef { type = Assets.game.model.shared.award.AwardType.Ticket, amount = 7 });
-        Locator.Register<IAccount>(account);
+        this.account = account is null ? TestAccounts.InMemory("Climber") : account();
+        this.account.AddAward(RouterFixture.Gold(120));
+        this.account.AddAward(new Assets.game.model.shared.award.AwardDef { type = Assets.game.model.shared.award.AwardType.Ticket, amount = 7 });
+        Locator.Register<IAccount>(this.account);
         energy = new EnergyLogic(new EnergyDef(RawNodeUtils.FromJSON("""{ "auto_step_sec": 600, "auto_step_energy": 1, "max_energy": 5 }""")));
         Locator.Register(energy);
 

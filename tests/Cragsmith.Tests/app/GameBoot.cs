@@ -25,9 +25,21 @@ internal sealed class GameBoot : IDisposable
     public readonly Assets.game.app.App app;
 
     /// <param name="beforeBoot">Runs before the first scene loads (to register what should clash, say).</param>
-    public GameBoot(Action? beforeBoot = null)
+    /// <param name="weekBonusDue">
+    /// Whether the week bonus has a day to take, so the home page opens it over the menu; by default the player took
+    /// today's award already and comes back before the next one.
+    /// </param>
+    /// <param name="versionUrl">The version check's address; by default a loopback port where nothing listens (no answer, at once).</param>
+    public GameBoot(Action? beforeBoot = null, bool weekBonusDue = false, string? versionUrl = null)
     {
         clock = ManualWallClock.Register(new DateTime(2024, 9, 2, 18, 30, 0));
+        SetVersionUrl(versionUrl ?? Services.Web.LoopbackServer.ClosedUrl() + "version.txt");
+        if (!weekBonusDue)
+        {
+            PlayerPrefs.SetInt("dailyBonusCurrentDay", 2);
+            PlayerPrefs.SetString("dailyBonusNextBonusTime",
+                Assets.game.logic.atoms.DateTimeUtils.Stringify(clock.LocalNow.AddHours(10)));
+        }
         beforeBoot?.Invoke();
         SceneManager.LoadScene(FirstScene);
         engine.Frame();
@@ -56,11 +68,30 @@ internal sealed class GameBoot : IDisposable
         .Select(e => e[(e.IndexOf("\"action\":\"", StringComparison.Ordinal) + 10)..].TrimEnd('}', '"'))
         .ToList();
 
-    /// <summary>Runs frames until start-up has finished or failed, then <paramref name="settle"/> frames more.</summary>
+    /// <summary>
+    /// Runs frames until start-up has finished or failed, then <paramref name="settle"/> frames more; each frame waits
+    /// for the web requests under way (the version check) to be answered, so the frames never outrun the network.
+    /// </summary>
     public void RunStartUp(int settle = 3)
     {
-        Assert.True(engine.RunUntil(() => app.started || app.failed), "start-up neither finished nor failed");
-        engine.Frames(settle);
+        Services.Web.Network.Pump(engine, () => app.started || app.failed);
+        Services.Web.Network.Settle(engine, settle);
+    }
+
+    /// <summary>Points the app settings' version address at <paramref name="url"/> (the settings asset is loaded once per engine).</summary>
+    public static void SetVersionUrl(string url) =>
+        typeof(AppSettings).GetField("m_serverVersionUrl", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(AppSettings.Load(), url);
+
+    /// <summary>The progress file as a new start reads it.</summary>
+    public static Veltro.Storage.IStorage ReadProgressFile()
+    {
+        AppSettings settings = AppSettings.Load();
+        var storage = new Veltro.Storage.Json.JsonFileStorage(
+            Veltro.Storage.Json.JsonFileStorage.PathIn(Application.persistentDataPath, settings.progressPath),
+            new Veltro.Security.Crypt.XorCrypt(settings.progressCryptKey));
+        storage.Load();
+        return storage;
     }
 
     public void Dispose() => engine.Dispose();

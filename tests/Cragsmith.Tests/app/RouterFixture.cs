@@ -330,7 +330,14 @@ internal sealed class RecordingContext : IAppContext
     public void SetHeaderEnabled(bool back, bool gold, bool ticket, bool energy, bool settings, bool footer) =>
         calls.Add($"SetHeaderEnabled {B(back)}{B(gold)}{B(ticket)}{B(energy)}{B(settings)}{B(footer)}");
 
-    public Future ExecuteCommand(ICommand command) => throw new InvalidOperationException("No handler for " + command.GetType().FullName);
+    /// <summary>Runs the commands given to <see cref="ExecuteCommand(ICommand)"/>; without it there is no handler for any.</summary>
+    public Func<ICommand, Future>? onCommand;
+
+    public Future ExecuteCommand(ICommand command)
+    {
+        calls.Add("ExecuteCommand " + command.GetType().Name);
+        return onCommand is { } run ? run(command) : throw new InvalidOperationException("No handler for " + command.GetType().FullName);
+    }
 
     public Future<TResult> ExecuteCommand<TResult>(ICommand<TResult> command) => Future.Error<TResult>(new InvalidOperationException("none"));
 

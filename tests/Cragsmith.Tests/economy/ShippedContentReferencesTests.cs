@@ -31,7 +31,7 @@ public sealed class ShippedContentReferencesTests : IDisposable
             Sprite? sprite = resources.LoadSprite(item.icon!);
             Assert.True(sprite != null, $"{item.type} {item.key}: no sprite '{item.icon}'");
             Assert.Equal(["Items"], atlases.Where(a => a.GetSprite(item.icon!) != null).Select(a => a.name));
-            Assert.Equal(64f, sprite!.rect.width);
+            Assert.Equal(128f, sprite!.rect.width);
         });
         Assert.DoesNotContain(m_engine.Log, e => e.type != LogType.Log);
     }

@@ -6,7 +6,8 @@ using Sdk.Terminal;
 namespace Cragsmith.Gameplay;
 
 /// <summary>
-/// The game's commands for the in-game terminal: the frame counter (the default level), the timeline cheats and the
+/// The game's commands for the in-game terminal: the frame counter and the remembered console and counter switches
+/// (the default level), the timeline cheats and the
 /// account's cheats (level 2: whatever changes the game or the player's data is a cheat), the economy's admin
 /// commands (level 3).
 /// </summary>
@@ -20,6 +21,7 @@ public static class DeveloperCommands
         ArgumentNullException.ThrowIfNull(shell);
         if (!shell.HasCommand("fps.on")) shell.RegisterCommands(typeof(FpsCommands));
         if (!shell.HasCommand("timeline.on")) shell.RegisterCommands(typeof(GameplayCommands));
+        if (!shell.HasCommand("app.fps")) shell.RegisterCommands(typeof(Assets.game.app.AppHacks));
         Register(shell, AccountHacks.Gold);
         Register(shell, EnergyHacks.Energy);
     }

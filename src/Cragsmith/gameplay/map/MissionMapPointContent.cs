@@ -46,11 +46,15 @@ public class MissionMapPointContent : Behaviour
         if (levelCount != null) levelCount!.text = levelNum.ToString(CultureInfo.InvariantCulture);
         if (stars != null) stars!.SetStar(starsCount ?? 0);
         if (time is { } t && recordInSeconds != null)
-            recordInSeconds!.text = string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", (int)t.TotalMinutes, t.Seconds);
+            recordInSeconds!.text = StringifySeconds((int)t.TotalSeconds);
         m_unlocked = starsCount.HasValue;
         if (locked != null) locked!.SetActive(!m_unlocked);
         if (recordInSeconds != null) recordInSeconds!.gameObject.SetActive(m_unlocked && time.HasValue);
     }
+
+    /// <summary>A record as whole minutes and two-digit seconds: 125 seconds read "2:05", 59 read "0:59".</summary>
+    public static string StringifySeconds(int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", seconds / 60, seconds % 60);
 
     private void OnClick() => selected?.Invoke(this, new MissionSelectedEventArgs(m_levelName, m_unlocked));
 }

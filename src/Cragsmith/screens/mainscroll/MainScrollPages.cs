@@ -6,7 +6,7 @@ public delegate IAppScene MainScrollPageFactory(Action onChoice);
 
 /// <summary>
 /// The five pages the main menu builds, in pager order: store, sets, home, collection, roulette. The app fills it at
-/// start-up; a page not given is the page template at its path with nothing bound (<see cref="MenuPageScene"/>).
+/// start-up; a page not given is its own screen: the store, the sets, the home page, the collection, the roulette.
 /// </summary>
 public sealed class MainScrollPages
 {
@@ -16,13 +16,13 @@ public sealed class MainScrollPages
     public MainScrollPageFactory? collection;
     public MainScrollPageFactory? roulette;
 
-    /// <summary>The factories in pager order, each page not given replaced by its template without a view model.</summary>
+    /// <summary>The factories in pager order, each page not given replaced by its own screen.</summary>
     internal MainScrollPageFactory[] InOrder() =>
     [
-        store ?? (_ => new MenuPageScene(Defines.UI.Store)),
-        sets ?? (_ => new MenuPageScene(Defines.UI.Sets)),
+        store ?? (_ => new store.StoreScene()),
+        sets ?? (onChoice => new sets.SetsScene(onChoice)),
         home ?? (_ => new main.MainMenuScene()),
-        collection ?? (_ => new MenuPageScene(Defines.UI.Collection)),
-        roulette ?? (_ => new MenuPageScene(Defines.UI.Roulette)),
+        collection ?? (onChoice => new collection.CollectionScene(onChoice)),
+        roulette ?? (_ => new roulette.RouletteScene()),
     ];
 }

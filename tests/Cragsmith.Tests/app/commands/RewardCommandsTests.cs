@@ -50,7 +50,7 @@ public sealed class RewardCommandsTests
     {
         using var world = new AwardsWorld();
         world.weekBonus.currentDay.value = 3;
-        world.weekBonus.nextTakeBonusTime.value = AwardsWorld.Noon.AddMinutes(-1);
+        world.weekBonus.nextTakeBonusTime.value = EconomyWorld.Noon.AddMinutes(-1);
         int gold = world.account.gold.value;
         var atGrab = new List<string>();
         world.ui.router.onSceneCreated += scene =>
@@ -72,7 +72,7 @@ public sealed class RewardCommandsTests
     {
         using var world = new AwardsWorld();
         world.weekBonus.currentDay.value = 2;
-        world.weekBonus.nextTakeBonusTime.value = AwardsWorld.Noon.AddHours(1);
+        world.weekBonus.nextTakeBonusTime.value = EconomyWorld.Noon.AddHours(1);
         int gold = world.account.gold.value;
 
         var watch = world.Watch(new GrabWeekBonusCommandHandler().Execute(new GrabWeekBonusCommand()));

@@ -54,7 +54,7 @@ public sealed class TextHelpersTests
         Assert.Equal("", prices.GetLocalizedPrice("basic", PriceDef.NewNone()));
         Assert.Equal(Localization.Localize("PRICE_GOLD", "num", 500), prices.GetLocalizedPrice("mallet", PriceDef.NewGold(500)));
         Assert.Equal(Localization.Localize("PRICE_TICKET", "num", 3), prices.GetLocalizedPrice("steel", PriceDef.NewTicket(3)));
-        Assert.Equal("Watch 0 videos", prices.GetLocalizedPrice("axe", new PriceDef(RawNodeUtils.FromJSON("""{ "type": "ads", "amount": 3 }"""))));
+        Assert.Equal("Videos: 0", prices.GetLocalizedPrice("axe", new PriceDef(RawNodeUtils.FromJSON("""{ "type": "ads", "amount": 3 }"""))));
         Assert.False(prices.CanBuy("basic", PriceDef.NewNone()));
         Assert.True(prices.CanBuy("axe", PriceDef.NewGold(1)));
         var error = Assert.Throws<ArgumentException>(() => prices.GetLocalizedPrice("ninja", PriceDef.NewReal()));

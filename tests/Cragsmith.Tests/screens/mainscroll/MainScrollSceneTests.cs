@@ -2,7 +2,9 @@ using Assets.game;
 using Assets.game.app;
 using Assets.game.scenes;
 using Assets.game.scenes.mainScrollView;
+using Assets.game.scenes.store;
 using Assets.game.views.MainScrollView;
+using Assets.game.views.store;
 using Cragsmith.Tests.App;
 using Skelmor;
 using Veltro.Async;
@@ -43,7 +45,7 @@ public sealed class MainScrollSceneTests
     }
 
     /// <summary>A menu page that writes its hooks to the journal ("home Focus").</summary>
-    private sealed class JournalPage : SingleViewScene<MenuPageView, MenuPageModel>
+    private sealed class JournalPage : SingleViewScene<StoreView, IStoreModel>
     {
         private readonly string m_name;
         private readonly List<string> m_journal;
@@ -52,7 +54,7 @@ public sealed class MainScrollSceneTests
         {
             m_name = name;
             m_journal = journal;
-            CreateView(Defines.UI.Store, _ => MenuPageModel.Instance);
+            CreateView(Defines.UI.Store, _ => new StoreModel());
         }
 
         protected override void OnResume()

@@ -152,6 +152,27 @@ public class SequenceAnimationDriverTests
     }
 
     [Fact]
+    public void AnEntryInterruptedByHidingItsParent_EndsFullyShown_WhenTheParentComesBack()
+    {
+        using var engine = HeadlessEngine.Start();
+        using TempContent content = Content();
+        var page = new GameObject("page");
+        ProbeView item = Item(parent: page.transform);
+        Future shown = ShowInFirstRender(item, 0);
+        engine.Frames(3, Dt);
+        Assert.InRange(item.GetComponent<CanvasGroup>()!.alpha, 0.01f, 0.99f);
+
+        page.SetActive(false);
+        engine.Frames(2, Dt);
+        page.SetActive(true);
+        engine.Frames(2, Dt);
+
+        Assert.True(shown.isCompleted);
+        Assert.True(item.gameObject.activeInHierarchy);
+        Assert.Equal(1f, item.GetComponent<CanvasGroup>()!.alpha);
+    }
+
+    [Fact]
     public void AHideDuringTheWait_EndsTheEntry_AndTheEntryNeverSwitchesTheObjectOnAgain()
     {
         using var engine = HeadlessEngine.Start();

@@ -4,7 +4,7 @@ using Veltro.DropSystem;
 namespace Assets.game.logic.dropSystem;
 
 /// <summary>An award of an amount drawn from a minimum to a maximum, both included; always has a drop.</summary>
-public abstract class AmountDropBuilder : DropBuilder
+public abstract class AmountDropBuilder : DropBuilder, IAwardDropBuilder
 {
     protected abstract int minAmount { get; }
 
@@ -18,6 +18,11 @@ public abstract class AmountDropBuilder : DropBuilder
         // The integer draw excludes its upper bound.
         return Award(context.NextRandom(minAmount, maxAmount + 1));
     }
+
+    /// <summary>The type of the awards <see cref="Award"/> makes.</summary>
+    protected abstract AwardType awardType { get; }
+
+    IEnumerable<AwardType> IAwardDropBuilder.awardTypes => [awardType];
 
     protected abstract AwardDef Award(int amount);
 }

@@ -20,16 +20,55 @@ public sealed class DropBuilderContext : IDropBuilderContext, IAwardBuilder
     private readonly IAccount m_account;
     private readonly DropSystem m_dropSystem;
 
-    /// <summary>Takes the progress storage and the account from the locator and checks the drop system's counter keys.</summary>
+    /// <summary>
+    /// Takes the progress storage and the account from the locator and checks the drop system: its counter keys, and
+    /// that every builder it reaches gives awards the game can grant, so a prize is refused here rather than after a
+    /// player has paid for it.
+    /// </summary>
     /// <exception cref="InvalidOperationException">The progress storage or the account is not registered.</exception>
-    /// <exception cref="ArgumentException">A counter key of the drop system is no GUID text or is used twice, or a child is missing.</exception>
+    /// <exception cref="ArgumentException">
+    /// A counter key of the drop system is no GUID text or is used twice, a child is missing, or a builder gives
+    /// awards the game cannot grant (levels) or builds something that is not an award.
+    /// </exception>
     public DropBuilderContext(DropSystem dropSystem)
     {
         ArgumentNullException.ThrowIfNull(dropSystem);
         m_storage = Locator.Resolve<IStorage>();
         m_account = Locator.Resolve<IAccount>();
         dropSystem.Check();
+        CheckAwards(dropSystem);
         m_dropSystem = dropSystem;
+    }
+
+    /// <summary>Whether the game can hand out an award of this type: gold and tickets, energy (through the energy rules) and skins.</summary>
+    public static bool IsGrantable(AwardType type) =>
+        type is AwardType.Gold or AwardType.Ticket or AwardType.Energy or AwardType.Knife or AwardType.Character or AwardType.Box;
+
+    /// <exception cref="ArgumentException">The first builder, on its path from the drop, that gives an award the game cannot grant or builds no award.</exception>
+    private static void CheckAwards(DropSystem dropSystem)
+    {
+        var seen = new HashSet<DropBuilder>(ReferenceEqualityComparer.Instance);
+        foreach (DropBuilder drop in dropSystem.m_drops) CheckAwards(dropSystem, drop, drop.name, seen);
+    }
+
+    private static void CheckAwards(DropSystem dropSystem, DropBuilder builder, string path, HashSet<DropBuilder> seen)
+    {
+        if (!seen.Add(builder)) return;
+        if (builder is IAwardDropBuilder awards)
+        {
+            foreach (AwardType type in awards.awardTypes)
+                if (!IsGrantable(type))
+                    throw new ArgumentException($"Drop system '{dropSystem.name}': {path}: gives {type} awards, which the game cannot grant.");
+            return;
+        }
+        bool composite = false;
+        foreach ((string _, DropBuilder? child) in builder.children)
+        {
+            composite = true;
+            if (child != null) CheckAwards(dropSystem, child!, path + " > " + child.name, seen);
+        }
+        if (!composite)
+            throw new ArgumentException($"Drop system '{dropSystem.name}': {path}: a {builder.GetType().Name} builds no award and chooses among no drops.");
     }
 
     public AwardDef? BuildAward(string name) => (AwardDef?)m_dropSystem.GetDrop(name).Build(this);

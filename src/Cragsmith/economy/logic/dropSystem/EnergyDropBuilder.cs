@@ -12,5 +12,7 @@ public sealed class EnergyDropBuilder : AmountDropBuilder
 
     protected override int maxAmount => m_maxEnergy;
 
+    protected override AwardType awardType => AwardType.Energy;
+
     protected override AwardDef Award(int amount) => AwardDef.NewEnergyAward(amount);
 }

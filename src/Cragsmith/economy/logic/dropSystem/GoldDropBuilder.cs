@@ -12,5 +12,7 @@ public sealed class GoldDropBuilder : AmountDropBuilder
 
     protected override int maxAmount => m_maxGold;
 
+    protected override AwardType awardType => AwardType.Gold;
+
     protected override AwardDef Award(int amount) => AwardDef.NewGoldAward(amount);
 }

@@ -5,7 +5,7 @@ using Veltro.DropSystem;
 namespace Assets.game.logic.dropSystem;
 
 /// <summary>An item the player does not own yet, of those listed: the first such or one at random. Needs the game's context.</summary>
-public sealed class ItemDropBuilder : DropBuilder
+public sealed class ItemDropBuilder : DropBuilder, IAwardDropBuilder
 {
     public enum Order
     {
@@ -22,6 +22,14 @@ public sealed class ItemDropBuilder : DropBuilder
 
     [SerializeField] internal Order m_order = Order.Random;
     [SerializeField] internal Item[] m_items = [];
+
+    IEnumerable<AwardType> IAwardDropBuilder.awardTypes
+    {
+        get
+        {
+            foreach (Item item in m_items) yield return AwardDef.NewItemAward(item.key, item.type).type;
+        }
+    }
 
     /// <summary>Some listed item is not owned.</summary>
     /// <exception cref="InvalidCastException">The context is not the game's <see cref="DropBuilderContext"/>.</exception>

@@ -7,12 +7,14 @@ namespace Assets.game.logic.dropSystem;
 /// Gold as a random share of the roulette's gold spin price (0.5 is half), truncated and then clamped to
 /// [<see cref="m_clampMinGold"/>, <see cref="m_clampMaxGold"/>]; always has a drop. Needs the game's context.
 /// </summary>
-public sealed class RoulettePercentGoldDropBuilder : DropBuilder
+public sealed class RoulettePercentGoldDropBuilder : DropBuilder, IAwardDropBuilder
 {
     [SerializeField] internal float m_minPercent;
     [SerializeField] internal float m_maxPercent;
     [SerializeField] internal int m_clampMinGold;
     [SerializeField] internal int m_clampMaxGold;
+
+    IEnumerable<AwardType> IAwardDropBuilder.awardTypes => [AwardType.Gold];
 
     public override bool HasDrop(IDropBuilderContext context) => true;
 

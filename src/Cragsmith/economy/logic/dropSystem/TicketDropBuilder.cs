@@ -12,5 +12,7 @@ public sealed class TicketDropBuilder : AmountDropBuilder
 
     protected override int maxAmount => m_maxTicket;
 
+    protected override AwardType awardType => AwardType.Ticket;
+
     protected override AwardDef Award(int amount) => AwardDef.NewTicketAward(amount);
 }

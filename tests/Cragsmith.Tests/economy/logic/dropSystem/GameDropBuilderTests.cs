@@ -147,13 +147,58 @@ public sealed class GameDropBuilderTests
     }
 
     [Fact]
-    public void ADropThatBuildsNoAward_IsATypeError_AndAnUnknownNameAnArgumentError()
+    public void ADropThatBuildsNoAward_IsRefusedWhenTheDropsLoad_AndAnUnknownNameIsAnArgumentError()
     {
         using var engine = HeadlessEngine.Start();
-        DropBuilderContext context = Context(Drops.Token("Token"));
+        ArgumentException refused = Assert.Throws<ArgumentException>(() => Context(Drops.Sequence("Chest", false, (Drops.Token("Token"), 0))));
+        Assert.Equal("Drop system 'Drops': Chest > Token: a TokenDrop builds no award and chooses among no drops.", refused.Message);
 
-        Assert.Throws<InvalidCastException>(() => context.BuildAward("Token"));
+        DropBuilderContext context = Context(Builder<GoldDropBuilder>("Gold", b => (b.m_minGold, b.m_maxGold) = (5, 5)));
         Assert.Equal("Drop with name Chest not exists", Assert.Throws<ArgumentException>(() => context.BuildAward("Chest")).Message);
+    }
+
+    /// <summary>A prize the game cannot hand out is refused before any player pays for it: where it lies in the drops does not matter.</summary>
+    [Theory]
+    [InlineData(AwardType.Level, false)]
+    [InlineData(AwardType.Gold, true)]
+    [InlineData(AwardType.Energy, true)]
+    [InlineData(AwardType.Box, true)]
+    public void ADropGivingAwardsTheGameCannotGrant_IsRefusedWhenTheDropsLoad(AwardType type, bool accepted)
+    {
+        using var engine = HeadlessEngine.Start();
+        var prize = ScriptableObject.CreateInstance<FixedAwardDrop>();
+        prize.name = "Prize";
+        prize.award = new AwardDef { type = type, amount = 1, awardKey = "k" };
+        DropBuilder roulette = Drops.Sequence("Roulette", false, (Builder<GoldDropBuilder>("First", b => (b.m_minGold, b.m_maxGold) = (5, 5)), 1), (prize, 0));
+
+        if (accepted)
+        {
+            Assert.NotNull(Context(roulette));
+            return;
+        }
+        ArgumentException refused = Assert.Throws<ArgumentException>(() => Context(roulette));
+        Assert.Equal("Drop system 'Drops': Roulette > Prize: gives Level awards, which the game cannot grant.", refused.Message);
+    }
+
+    [Fact]
+    public void TheShippedDrops_GiveOnlyAwardsTheGameCanGrant()
+    {
+        using var engine = HeadlessEngine.Start();
+        RuleServices.Progress();
+        Account();
+        Assert.NotNull(new DropBuilderContext(Assets.game.AppSettings.Load().dropSystem!));
+    }
+
+    /// <summary>Always the same award, of any type.</summary>
+    public sealed class FixedAwardDrop : DropBuilder, IAwardDropBuilder
+    {
+        public AwardDef award = new();
+
+        IEnumerable<AwardType> IAwardDropBuilder.awardTypes => [award.type];
+
+        public override bool HasDrop(IDropBuilderContext context) => true;
+
+        public override object Build(IDropBuilderContext context) => award;
     }
 
     [Fact]

@@ -11,8 +11,9 @@ namespace Veltro.Arch.View.AnimationDrivers;
 /// entry animation, activating the object as it starts. Shown at any other time, the view appears at once.
 /// </summary>
 /// <remarks>
-/// The entry is the driver's current tween: every show and hide first completes it, and disabling the driver
-/// cancels it. The future of a staggered show completes when the entry ends in any way, cancelled included; a hide
+/// The entry is the driver's current tween: every show and hide first completes it, and so does disabling the driver
+/// (its object or a parent hidden mid-entry, a screen paused under a pop-up), so an item never stays half entered.
+/// The future of a staggered show completes when the entry ends in any way, cancelled included; a hide
 /// during the wait brings the entry to its end at once, then deactivates the object, so the entry never switches it
 /// on again. Main thread only; call <c>Show</c> inside the render that binds the view, where the context is set.
 /// </remarks>
@@ -67,5 +68,6 @@ public class SequenceAnimationDriver : ViewAnimationDriver, ITweenAssetInjector
         if (m_canvasGroup == null) m_canvasGroup = GetComponent<CanvasGroup>();
     }
 
-    protected override void OnDisable() => m_tween.Cancel();
+    // Completed rather than stopped: a tween stopped half-way would leave the item faded until its next entry.
+    protected override void OnDisable() => m_tween.Complete();
 }
