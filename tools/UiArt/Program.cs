@@ -88,6 +88,14 @@ kit.Save(Path.Combine(folder, "Kit.png"), Path.Combine(folder, "Kit.asset"), "UI
     "// colour as their tint; the rarity tiles and the icons carry their own colours. Borders are the nine-slice insets.");
 Console.WriteLine($"Wrote {kit.Count} kit sprites to {folder}.");
 
+// The level's screens: the in-level keys' glyphs, chests, hint pictures, control types, the joystick.
+var game = new ColorAtlas(1024, 768);
+GameArt.Draw(game);
+game.Save(Path.Combine(folder, "Game.png"), Path.Combine(folder, "Game.asset"), "UI/Game",
+    "// The level screens' art, drawn by tools/UiArt; refer to a sprite as \"UI/Game:name\". The glyphs and the joystick\n" +
+    "// are white and take the image colour as their tint; the icons carry their own colours.");
+Console.WriteLine($"Wrote {game.Count} level sprites to {folder}.");
+
 // The roulette page's own sprites.
 var roulette = new ColorAtlas(512, 256);
 RouletteArt.Draw(roulette);

@@ -33,6 +33,7 @@ using Assets.game.scenes;
 using Assets.game.scenes.alertBox;
 using Assets.game.scenes.authors;
 using Assets.game.scenes.dailyBonus;
+using Assets.game.scenes.game;
 using Assets.game.scenes.levelInfo;
 using Assets.game.scenes.levelsMap;
 using Assets.game.scenes.loader;
@@ -182,7 +183,7 @@ public static class AppServices
     public static AppScreens Screens(MainScrollPages? pages = null)
     {
         MainScrollPages menuPages = pages ?? new MainScrollPages();
-        return AwardScreens.Register(AlertScreens.Register(new AppScreens
+        return GameScreens.Register(AwardScreens.Register(AlertScreens.Register(new AppScreens
         {
             loader = onCancel => new LoaderScene(onCancel),
             mainScroll = ScreenKind.Of((ScreenType page) => new MainScrollScene(page, menuPages)),
@@ -194,7 +195,7 @@ public static class AppServices
             weekBonus = ScreenKind.Of(static () => new WeekBonusScene()),
             missionMap = ScreenKind.Of(static () => new MissionMapScene()),
             levelInfo = ScreenKind.Of(static (LevelInfoBundle bundle) => new LevelInfoScene(bundle)),
-        }));
+        })));
     }
 
     private static T Add<T>(T service) where T : class

@@ -85,6 +85,26 @@ public sealed class CharacterControlsTests
     }
 
     [Fact]
+    public void AHeldJoystick_SteersEveryStepAroundTheMovingCharacter_UntilLetGo()
+    {
+        using var engine = HeadlessEngine.Start();
+        var scene = new Scene(GameControlMode.Joystick);
+        engine.Advance(0.6f);
+        scene.controls.SetPositionJoystick(new Vector3(0.5f, 0, 0));
+        Assert.True(scene.controls.IsJoystickHeld);
+
+        scene.rig.character.transform.position = new Vector3(1f, 0, 0);
+        engine.Frames(2, 0.02f);
+        Assert.Equal(2.3f, scene.rig.hammer.Target.X, 3);
+
+        scene.controls.SetPositionJoystick(Vector3.Zero);
+        Assert.False(scene.controls.IsJoystickHeld);
+        scene.rig.character.transform.position = new Vector3(3f, 0, 0);
+        engine.Frames(2, 0.02f);
+        Assert.Equal(2.3f, scene.rig.hammer.Target.X, 3);
+    }
+
+    [Fact]
     public void ATouchOverAButton_IsSkipped_AndTheNextTouchSteers()
     {
         using var engine = HeadlessEngine.Start();

@@ -11,9 +11,10 @@ public sealed record TimeLineActivatedMessage;
 public sealed record TimeLineDeactivatedMessage;
 
 /// <summary>
-/// Turns the player's input into hammer targets for the local character: in Finger mode the hammer follows the
-/// first finger not on the user interface, every physics step; in Joystick mode the screen's joystick places it
-/// around the character. For the first half second the hammer aims at a fixed screen point with its collider off.
+/// Turns the player's input into hammer targets for the local character, every physics step: in Finger mode the
+/// hammer follows the first finger not on the user interface; in Joystick mode it goes where the screen's joystick
+/// points, around the character, while the stick is held. For the first half second the hammer aims at a fixed
+/// screen point with its collider off.
 /// </summary>
 public class CharacterControls : Behaviour
 {
@@ -26,6 +27,8 @@ public class CharacterControls : Behaviour
     [SerializeField] private GameControlMode _controlMethod = GameControlMode.Joystick;
     private float _timerDelay = StartDelay;
     private bool _delay = true;
+    private Vector3 _joystick;
+    private bool _joystickHeld;
 
     /// <summary>Whether the physics-step steering runs; timelines switch it off and on.</summary>
     public bool IsActive { get; set; } = true;
@@ -61,8 +64,11 @@ public class CharacterControls : Behaviour
             }
             AimAtScreenPoint(new Vector3(0.65f * Screen.width, 0.4f * Screen.height, 0f));
         }
-        if (FingerUtilities.GetFingerState(out Vector3 finger) != FingerState.None && _controlMethod == GameControlMode.Finger)
-            AimAtScreenPoint(finger);
+        if (_controlMethod == GameControlMode.Joystick)
+        {
+            if (_joystickHeld) AimAround(_joystick);
+        }
+        else if (FingerUtilities.GetFingerState(out Vector3 finger) != FingerState.None) AimAtScreenPoint(finger);
     }
 
     private void AimAtScreenPoint(Vector3 screenPoint)
@@ -71,8 +77,22 @@ public class CharacterControls : Behaviour
         CalculatePhysics(_camera!.ScreenPointToRay(screenPoint));
     }
 
-    /// <summary>Steers the hammer by the joystick's vector (screen axes, length 0.3 to 1 while dragged).</summary>
+    /// <summary>
+    /// The joystick's vector (screen axes, length 0.3 to 1 while the stick is held): the hammer aims at the
+    /// character's position plus the vector times 2.6 m now, and again every physics step while the stick stays
+    /// held, until a zero vector (the stick let go) stops the steering.
+    /// </summary>
     public void SetPositionJoystick(Vector3 vector)
+    {
+        _joystick = vector;
+        _joystickHeld = vector != Vector3.Zero;
+        if (_joystickHeld) AimAround(vector);
+    }
+
+    /// <summary>Whether the joystick's last vector still steers the hammer.</summary>
+    public bool IsJoystickHeld => _joystickHeld;
+
+    private void AimAround(Vector3 vector)
     {
         if (_character == null || _camera == null) return;
         Vector3 forward = _camera!.transform.forward;

@@ -217,6 +217,10 @@ public class PvpManager : NetworkCallbacksBehaviour
     public override void OnLeftRoom()
     {
         Debug.Log("Left the room.");
+        // The report comes a dispatch after the leaving: a room joined or being joined since then (the next level's,
+        // on a replay) is not cut off.
+        ClientState state = RealtimeNetwork.client.state;
+        if (RealtimeNetwork.inRoom || state == ClientState.Joining) return;
         Disconnect();
     }
 
