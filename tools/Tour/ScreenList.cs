@@ -31,8 +31,6 @@ public static class ScreenList
     /// </summary>
     public static readonly string[] NotLanded =
     [
-        // The level's door pop-up.
-        Defines.UI.GameDoor,
         // The race and its social screens.
         Defines.UI.VkPromo, Defines.UI.VkLeaderboard, Defines.UI.PvpLock, Defines.UI.PvpChooseMode, Defines.UI.PvpGame,
         Defines.UI.PvpGameResult,
