@@ -38,27 +38,26 @@ public static class ScreenList
 
     /// <summary>
     /// Templates the tour does not look for in front: parts of other screens (tiles, list items, the menu's pager) and
-    /// screens that come up by playing rather than by a press.
+    /// screens that nothing it does brings up.
     /// </summary>
     public static readonly string[] NotToured =
     [
         Defines.UI.MainScrollView, Defines.UI.CollectionCurrency, Defines.UI.CollectionItem, Defines.UI.CollectionReward,
         Defines.UI.SetsPanel, Defines.UI.LevelsMap_Level, Defines.UI.LevelsMap_LockedChapter, Defines.UI.LevelsMap_RevealedChapter,
         Defines.UI.LevelsMap_ComingSoonChapter, Defines.UI.Store_Bonus, Defines.UI.Store_DEVActionButton,
-        // Playing brings these: a chest picked up, the door reached, a fall, a level won (its result, then perhaps
-        // the rating question), the energy spent (the energy offer).
-        Defines.UI.Chest, Defines.UI.GameDoor, Defines.UI.GameLose, Defines.UI.GameResult, Defines.UI.RateUs, Defines.UI.NoEnergy,
+        // The door's banner: no screen opens it yet.
+        Defines.UI.GameDoor,
+        // The rating question: due after five new or bettered level results; the tour's plays bring two.
+        Defines.UI.RateUs,
+        // The message box in its ads look: no screen asks for that look (the ads' offers use the plain box).
+        Defines.UI.AlertBoxAds,
     ];
 
     /// <summary>
     /// Screens whose templates are in the content but that no press reaches yet, because the screens that lead to
     /// them are still to come. The tour fails on a listed screen it reaches, so the list only ever shrinks.
     /// </summary>
-    public static readonly string[] NotReachedYet =
-    [
-        // The offer to watch an ad for a reward (the no-energy pop-up's and the level result's doubling).
-        Defines.UI.AlertBoxAds,
-    ];
+    public static readonly string[] NotReachedYet = [];
 
     /// <summary>The screens the tour must reach (or, while <see cref="NotLanded"/> lists them, reports as still to come).</summary>
     public static IEnumerable<string> Toured => Templates.Where(t => !NotToured.Contains(t));

@@ -22,10 +22,13 @@ namespace Cragsmith.Tour;
 /// are pressed on the home page only. The answers that end the game (leaving it, resetting the account) are never
 /// pressed.
 /// </remarks>
-internal sealed class ScreenTour
+internal sealed partial class ScreenTour
 {
     /// <summary>Every frame moves the game's clock on by this much, however long it took to draw.</summary>
     private const double FrameTime = 1.0 / 20;
+
+    /// <summary>The frame time while a level plays a recording: the one it was recorded at.</summary>
+    private const double PlayFrameTime = 0.02;
 
     /// <summary>Frames the screen in front stays the same before the tour goes on (0.3 s: a pop-up's entry has ended; with the press itself, the press guard's 0.4 s have passed).</summary>
     private const int SettleFrames = 6;
@@ -68,6 +71,10 @@ internal sealed class ScreenTour
     private ScreenProbe? m_probe;
     private InputInjector? m_input;
     private int m_frame;
+    private EngineHost? m_host;
+
+    /// <summary>Whether a level is playing a recording: frames then move the clock by <see cref="PlayFrameTime"/>.</summary>
+    private bool m_playing;
 
     private readonly bool m_verbose;
 
@@ -97,7 +104,10 @@ internal sealed class ScreenTour
         Environment.SetEnvironmentVariable(Product.Identity.DataFolderVariable!, data);
         try
         {
-            var host = new EngineHost(m_window, Product.Identity, seed: 7, frameTime: FrameTime);
+            // The host steps the clock by the play's frame time; between plays each frame adds the rest of the tour's.
+            var host = new EngineHost(m_window, Product.Identity, seed: 7, frameTime: PlayFrameTime);
+            m_host = host;
+            var clock = (ManualClock)host.Core.Clock;
             m_input = new InputInjector(host.Core.InputQueue);
             // The language a player chose in the settings.
             PlayerPrefs.SetString("Localization.locale", m_locale);
@@ -109,6 +119,7 @@ internal sealed class ScreenTour
             host.AfterFrame = frame =>
             {
                 m_frame = frame;
+                if (!m_playing) clock.Advance(FrameTime - PlayFrameTime);
                 // The game may pace its frames; the tour's clock does not need it.
                 Application.targetFrameRate = 0;
                 if (--wait > 0) return;
@@ -169,6 +180,7 @@ internal sealed class ScreenTour
         }
         m_routes[home] = new List<string>();
         foreach (int wait in Visit(home, 0)) yield return wait;
+        foreach (int wait in Play()) yield return wait;
     }
 
     private IEnumerable<int> Visit(string screen, int depth)
