@@ -47,7 +47,8 @@ public static class ScreenList
         Defines.UI.LevelsMap_ComingSoonChapter, Defines.UI.Store_Bonus, Defines.UI.Store_DEVActionButton,
         // The door's banner: no screen opens it yet.
         Defines.UI.GameDoor,
-        // The rating question: due after five new or bettered level results; the tour's plays bring two.
+        // The rating question: due at the fifth new or bettered level result; the tour's plays bring one (the
+        // recorded plays of Crag02 to Crag04 do not reach their doors inside the level screen).
         Defines.UI.RateUs,
         // The message box in its ads look: no screen asks for that look (the ads' offers use the plain box).
         Defines.UI.AlertBoxAds,

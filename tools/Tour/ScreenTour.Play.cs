@@ -26,8 +26,8 @@ internal sealed partial class ScreenTour
     /// <summary>Where Crag01's high step begins and its top (the box stands a little above it); the step ends at the pit, 1.4 wide, its kill zone at the bottom.</summary>
     private const float Crag01HighStep = 6f, Crag01HighStepTop = 1.35f;
 
-    /// <summary>The middle of Crag01's pit, and a height 4 above the step beside it.</summary>
-    private const float Crag01Pit = 8.7f, Crag01PitWidth = 1.4f, Crag01PitDrop = 5.2f;
+    /// <summary>The middle of Crag01's pit, its width, and a height 4 above its kill zone (a little above the step beside it).</summary>
+    private const float Crag01Pit = 8.7f, Crag01PitWidth = 1.4f, Crag01PitDrop = 1.3f;
 
     /// <summary>Where the ground before Crag02's chest begins, the chest, and a height 2 above it.</summary>
     private const float Crag02BeforeChest = 3f, Crag02Chest = 5f, Crag02ChestDrop = 2.3f;
@@ -58,6 +58,7 @@ internal sealed partial class ScreenTour
         foreach (int wait in OpenTheChest(second)) yield return wait;
 
         foreach (int wait in SpendTheEnergy()) yield return wait;
+
     }
 
     /// <summary>
@@ -107,6 +108,8 @@ internal sealed partial class ScreenTour
         }
         foreach (int wait in PressOn(tile!.transform)) yield return wait;
         foreach (int wait in Settle()) yield return wait;
+        // From the load on, the frames are the play's: the level's physics steps line up with the recording's.
+        m_playing = true;
         foreach (int wait in PressNamed("LevelInfo/Window/Play")) yield return wait;
         foreach (int wait in Until(() => Level() is { started: true } || Router()?.activeScene is GameChooseControlScene, MaxLevelWaitFrames)) yield return wait;
         if (Router()?.activeScene is GameChooseControlScene)
@@ -115,6 +118,7 @@ internal sealed partial class ScreenTour
             foreach (int wait in PressNamed("Window/Choices/Finger")) yield return wait;
             foreach (int wait in Until(() => Level() is { started: true }, MaxLevelWaitFrames)) yield return wait;
         }
+        m_playing = false;
         if (Level() is not { started: true, game: not null }) m_result.problems.Add($"{key} did not start from its info's Play");
     }
 
@@ -139,6 +143,7 @@ internal sealed partial class ScreenTour
         foreach (InputScript.Entry entry in script.Entries) fromNow.Add(start + entry.time, entry.input);
         SingleGameScene? level = Level();
         m_playing = true;
+        // The frames of a replay are not drawn: nothing is pictured while the level plays, and drawing is most of a frame's time.
         m_host!.Core.SetBackend(new ScriptedInputBackend(m_window, fromNow));
         try
         {
