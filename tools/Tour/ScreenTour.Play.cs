@@ -49,6 +49,20 @@ internal sealed partial class ScreenTour
         foreach (int wait in OpenLevel("crag01")) yield return wait;
         if (Level() is not SingleGameScene first) yield break;
         foreach (int wait in FallIntoThePit(first)) yield return wait;
+        // The revive stands the box on the high step: the climb starts again from the pause's Replay.
+        foreach (int wait in PressBack()) yield return wait;
+        foreach (int wait in Settle()) yield return wait;
+        if (first.pauseView is { } pause)
+        {
+            m_playing = true;
+            foreach (int wait in PressOn(pause.transform.Find("Window/Keys/Replay")!)) yield return wait;
+            foreach (int wait in Until(() => Level() is { started: true } again && again != first, MaxLevelWaitFrames)) yield return wait;
+        }
+        if (Level() is not { started: true } replayed || replayed == first)
+        {
+            m_result.problems.Add("the pause's Replay did not start Crag01 again");
+            yield break;
+        }
         foreach (int wait in PlayToTheDoor("Crag01")) yield return wait;
         foreach (int wait in TakeTheResult("Crag01 climbed to the door")) yield return wait;
 
@@ -176,7 +190,7 @@ internal sealed partial class ScreenTour
     /// <summary>
     /// Crag01's climb replayed until the box flies over the pit, then dropped into it from above with the hammer
     /// held up over it (as the kill zones' tests drop it). The lose view comes up; its revive is watched for, and
-    /// the box stands at the start again.
+    /// the box stands on the high step again.
     /// </summary>
     private IEnumerable<int> FallIntoThePit(SingleGameScene level)
     {
