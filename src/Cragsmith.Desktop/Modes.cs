@@ -64,7 +64,8 @@ internal sealed class Modes(TextWriter output, TextWriter error)
     /// Opens the window on this thread, which then owns its GL context and runs the frames, while the engine starts
     /// on a worker: the window system's own start (about 150 ms under software GL) and the engine's do not depend on
     /// each other. The worker then reads the first scene's file once, so that its templates are loaded by the time
-    /// the scene is. The engine is handed over before any frame runs, its backend still a stand-in of the window's size.
+    /// the scene is, and for the game's own first scene the content its bootstrap reads as it wakes. The engine is
+    /// handed over before any frame runs, its backend still a stand-in of the window's size.
     /// </summary>
     private static (RaylibBackend window, EngineHost host) OpenWindowAndStartEngine(WindowOptions shape, double frameTime, string scene)
     {
@@ -76,6 +77,7 @@ internal sealed class Modes(TextWriter output, TextWriter error)
             {
                 host = new EngineHost(new NullBackend(shape.Width, shape.Height), Product.Identity, frameTime: frameTime);
                 SceneManager.PrepareLoad(scene);
+                if (scene == LaunchOptions.DefaultScene) Assets.game.app.GameLoop.Prepare();
             }
             catch (Exception e)
             {
