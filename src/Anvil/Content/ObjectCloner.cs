@@ -122,7 +122,7 @@ public static class ObjectCloner
     /// <summary>Builds the object tree as an inert template; fields are filled after every object exists.</summary>
     private static GameObject CopyTree(GameObject source, CloneContext context)
     {
-        var copy = GameObject.CreateTemplate(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()));
+        var copy = GameObject.CreateTemplate(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()), source.m_components.Count);
         copy.tag = source.tag;
         copy.layer = source.layer;
         copy.hideFlags = source.hideFlags;
