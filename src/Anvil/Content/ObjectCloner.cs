@@ -137,6 +137,7 @@ public static class ObjectCloner
             copy.m_components.Add(component);
             context.Add(c, component);
         }
+        copy.transform.ReserveChildren(source.transform.childCount);
         foreach (Transform child in source.transform.childrenInternal)
         {
             if (child.m_destroyed) continue;
@@ -206,13 +207,14 @@ public static class ObjectCloner
             Expression.Assign(s, Expression.Convert(src, type)),
             Expression.Assign(d, Expression.Convert(dst, type)),
         };
-        MethodInfo clone = typeof(CloneContext).GetMethod(nameof(CloneContext.CloneValue))!;
+        MethodInfo clone = typeof(CloneContext).GetMethod(nameof(CloneContext.CloneValueInto))!;
         foreach (FieldInfo f in fields)
         {
             Expression read = Expression.Field(s, f);
             Expression value = SerializedFields.IsPlainValue(f.FieldType)
                 ? read
-                : Expression.Convert(Expression.Call(ctx, clone, Expression.Convert(read, typeof(object))), f.FieldType);
+                : Expression.Convert(Expression.Call(ctx, clone, Expression.Convert(read, typeof(object)),
+                    Expression.Convert(Expression.Field(d, f), typeof(object))), f.FieldType);
             body.Add(Expression.Assign(Expression.Field(d, f), value));
         }
         return Expression.Lambda<Action<object, object, CloneContext>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
@@ -223,7 +225,7 @@ public static class ObjectCloner
         foreach (FieldInfo f in fields)
         {
             object? value = f.GetValue(source);
-            f.SetValue(target, SerializedFields.IsPlainValue(f.FieldType) ? value : context.CloneValue(value));
+            f.SetValue(target, SerializedFields.IsPlainValue(f.FieldType) ? value : context.CloneValueInto(value, f.GetValue(target)));
         }
     }
 
@@ -292,6 +294,31 @@ public static class ObjectCloner
         public Object? Map(Object? source) =>
             source is null ? null : m_map.TryGetValue(source, out Object? copy) ? copy : source;
 
+        /// <summary>
+        /// <see cref="CloneValue"/> for a field of a new copy that holds <paramref name="current"/>: an instance of a
+        /// serializable class of the value's own type (which the copy's constructor made) is filled in place, as the
+        /// content reader fills it, instead of being dropped for a new one. Lists are always new: a constructor may
+        /// give every instance the same one.
+        /// </summary>
+        public object? CloneValueInto(object? value, object? current)
+        {
+            if (value is null || current is null || ReferenceEquals(value, current) || value.GetType() != current.GetType()
+                || value is Object or string or IList || !value.GetType().IsClass || !SerializedFields.IsSerializable(value.GetType()))
+                return CloneValue(value);
+            if (m_depth >= MaxDepth) return null;
+            m_depth++;
+            try
+            {
+                CopyFields(value, current, this);
+                SerializationCallbacks.AfterDeserialize(current);
+                return current;
+            }
+            finally
+            {
+                m_depth--;
+            }
+        }
+
         /// <summary>Copies a serialized value: references into the copied tree are remapped, containers copied.</summary>
         public object? CloneValue(object? value)
         {
@@ -321,7 +348,7 @@ public static class ObjectCloner
                     // Plain values and texts are copied as they stand: one array copy, no boxing per item.
                     if (s_listCopiers.GetOrAdd(type, CompileListCopier) is { } copier) return copier(list);
                     IList copy = s_listFactories.GetOrAdd(type, CompileListFactory)(list.Count);
-                    foreach (object? item in list) copy.Add(CloneValue(item));
+                    for (int i = 0; i < list.Count; i++) copy.Add(CloneValue(list[i]));
                     return copy;
                 }
                 if (!SerializedFields.IsSerializable(type) && !type.IsClass) return value;

@@ -27,6 +27,12 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     private List<Transform> childrenToWrite => m_children ??= new List<Transform>(4);
 
+    /// <summary>Makes room for <paramref name="count"/> children at once (a tree being copied knows how many join).</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0) (m_children ??= new List<Transform>(count)).EnsureCapacity(count);
+    }
+
     private bool m_worldDirty = true;
     private Vector3 m_worldPosition;
     private Quaternion m_worldRotation = Quaternion.Identity;
