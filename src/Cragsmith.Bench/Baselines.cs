@@ -16,6 +16,7 @@ internal static partial class Baselines
     private static string? s_folder;
     private static bool s_searched;
     private static Dictionary<(int characters, bool sleeping), double>? s_jitter;
+    private static int s_jitterSubsteps;
     private static double? s_raylib;
     private static bool s_raylibRan;
 
@@ -48,18 +49,21 @@ internal static partial class Baselines
 
     /// <summary>
     /// Bare Jitter2's median microseconds per step of its reference level with <paramref name="characters"/>
-    /// box-and-hammer pairs steered every step, sleeping allowed or not, the best of three runs; null where it has no
-    /// such row (it runs 1 and 4).
+    /// box-and-hammer pairs steered every step, sleeping allowed or not, each step solved in
+    /// <paramref name="substeps"/> substeps (the engine's own count, so that both do the same solver work), the best
+    /// of three runs; null where it has no such row (it runs 1 and 4).
     /// </summary>
-    public static double? JitterStep(int characters, bool sleeping)
+    public static double? JitterStep(int characters, bool sleeping, int substeps)
     {
-        if (s_jitter is null)
+        if (s_jitter is null || s_jitterSubsteps != substeps)
         {
             s_jitter = new Dictionary<(int, bool), double>();
+            s_jitterSubsteps = substeps;
+            string arguments = FormattableString.Invariant($"bench {PhysicsBenchmarkStep} {substeps}");
             // The best of three runs, as the engine's rows are the best of three rounds.
             for (int run = 0; run < 3; run++)
             {
-                string? output = BuildAndRun("jitter-bare", "bench", new Dictionary<string, string>());
+                string? output = BuildAndRun("jitter-bare", arguments, new Dictionary<string, string>());
                 if (output is null) break;
                 // | Jitter2 2.13.0 | 4 | no | 2 | True | False | mean | p50 | p99 | max | steering | state |
                 foreach (Match m in JitterRow().Matches(output))
@@ -71,10 +75,13 @@ internal static partial class Baselines
                 }
             }
             foreach (((int n, bool sleep), double us) in s_jitter.OrderBy(e => e.Key.Item1))
-                Report.Line($"baseline jitter-bare: {n} pair(s), sleeping {(sleep ? "allowed" : "off")}: median {us:F1} us per step");
+                Report.Line($"baseline jitter-bare: {n} pair(s), sleeping {(sleep ? "allowed" : "off")}, {substeps} substeps: median {us:F1} us per step");
         }
         return s_jitter.TryGetValue((characters, sleeping), out double value) ? value : null;
     }
+
+    /// <summary>The step length the Jitter2 baseline is run with, in seconds: the engine's fixed step.</summary>
+    private const float PhysicsBenchmarkStep = 0.02f;
 
     /// <summary>
     /// Bare Raylib's median milliseconds per frame of its reference scene (200 lit cubes, 100 rounded rectangles, 50

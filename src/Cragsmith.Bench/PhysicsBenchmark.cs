@@ -32,6 +32,10 @@ internal static class PhysicsBenchmark
         Measure(4, sleeping: true, warmUpOnly: true);
         BenchmarkRunner.LetTheJitFinish();
         int[] sizes = BenchSession.Sizes(1, 2, 4, 8, 16, 32);
+        // The baseline steps as many substeps as the engine's settings ask for (the solver's work grows with them).
+        int substeps;
+        using (var probe = HeadlessEngine.Start()) substeps = Physics.settings.substeps;
+        string bare = FormattableString.Invariant($"jitter-bare, {substeps} substeps");
         var best = new Dictionary<(int, bool), Result>();
         for (int round = 0; round < Rounds; round++)
         {
@@ -44,7 +48,7 @@ internal static class PhysicsBenchmark
             Result r = best[(n, true)];
             BenchSession.Add(r);
             r.AllocatesNothing();
-            if (n is 1 or 4) r.Against("jitter-bare", Baselines.JitterStep(n, sleeping: true), n == 1 ? 1.1 : null);
+            if (n is 1 or 4) r.Against(bare, Baselines.JitterStep(n, sleeping: true, substeps), n == 1 ? 1.1 : null);
             if (n == 4) r.AtMost(300, "the budget of a step with 4 characters");
             rows.Add((n, r));
         }
@@ -52,7 +56,7 @@ internal static class PhysicsBenchmark
         {
             Result r = best[(n, false)];
             BenchSession.Add(r);
-            r.AllocatesNothing().Against("jitter-bare", Baselines.JitterStep(n, sleeping: false));
+            r.AllocatesNothing().Against(bare, Baselines.JitterStep(n, sleeping: false, substeps));
         }
         CheckLinear(rows);
         return 0;

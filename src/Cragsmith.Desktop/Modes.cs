@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Anvil.Raylib;
 using Cragsmith.App;
 
@@ -12,8 +13,10 @@ internal sealed class Modes(TextWriter output, TextWriter error)
         // The window library ends the process when it cannot reach a display, so without one the null backend runs.
         var shape = new WindowOptions { Title = Product.Identity.WindowTitle };
         if (options.WindowWidth > 0) shape = shape with { Width = options.WindowWidth, Height = options.WindowHeight };
-        RaylibBackend? window = headless ? null : new RaylibBackend(shape);
-        IBackend backend = window is null ? new NullBackend(shape.Width, shape.Height) : window;
+        (RaylibBackend? window, EngineHost host) = headless
+            ? (null, new EngineHost(new NullBackend(shape.Width, shape.Height), Product.Identity, frameTime: options.FrameTime))
+            : OpenWindowAndStartEngine(shape, options.FrameTime, options.Scene);
+        IBackend backend = window is null ? host.Core.Backend : window;
         InputScript? replay = options.InputPath is { } inputPath ? InputScript.Load(inputPath) : null;
         ScriptedInputBackend? scripted = replay is not null || options.RecordPath is not null
             ? new ScriptedInputBackend(backend, replay, options.RecordPath is null ? null : new InputScript())
@@ -22,7 +25,7 @@ internal sealed class Modes(TextWriter output, TextWriter error)
         IAudioDevice? audio = null;
         try
         {
-            var host = new EngineHost(backend, Product.Identity, frameTime: options.FrameTime);
+            host.Core.SetBackend(backend);
             if (window is not null) AudioSystem.Current.UseDevice(audio = RaylibAudioDevice.OpenOrSilent());
             Assets.game.app.AppHacks.InitializeAfterFirstSceneLoad();
             SceneManager.LoadScene(options.Scene);
@@ -56,6 +59,47 @@ internal sealed class Modes(TextWriter output, TextWriter error)
             window?.Dispose();
         }
     }
+
+    /// <summary>
+    /// Opens the window on this thread, which then owns its GL context and runs the frames, while the engine starts
+    /// on a worker: the window system's own start (about 150 ms under software GL) and the engine's do not depend on
+    /// each other. The worker then reads the first scene's file once, so that its templates are loaded by the time
+    /// the scene is. The engine is handed over before any frame runs, its backend still a stand-in of the window's size.
+    /// </summary>
+    private static (RaylibBackend window, EngineHost host) OpenWindowAndStartEngine(WindowOptions shape, double frameTime, string scene)
+    {
+        EngineHost? host = null;
+        ExceptionDispatchInfo? failure = null;
+        var starter = new Thread(() =>
+        {
+            try
+            {
+                host = new EngineHost(new NullBackend(shape.Width, shape.Height), Product.Identity, frameTime: frameTime);
+                SceneManager.PrepareLoad(scene);
+            }
+            catch (Exception e)
+            {
+                failure = ExceptionDispatchInfo.Capture(e);
+            }
+        }, MainThreadStack) { Name = "Engine start" };
+        starter.Start();
+        RaylibBackend window;
+        try
+        {
+            window = new RaylibBackend(shape);
+        }
+        finally
+        {
+            starter.Join();
+        }
+        failure?.Throw();
+        // The frames run here: the log's main thread is this one again.
+        Debug.SetMainThread();
+        return (window, host!);
+    }
+
+    /// <summary>The worker's stack, as large as the main thread's (8 MB on Linux): content nests deeply.</summary>
+    private const int MainThreadStack = 8 * 1024 * 1024;
 
     /// <summary>Says once, when the game's start-up has finished, that the main menu is up (the start benchmark times the line).</summary>
     private void ReportMainMenu(EngineHost host)

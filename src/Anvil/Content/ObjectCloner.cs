@@ -30,12 +30,12 @@ public static class ObjectCloner
         switch (original)
         {
             case GameObject go:
-                return (T)(Object)InstantiateTree(go, parent, worldPositionStays, pose).root;
+                return (T)(Object)InstantiateTree(go, parent, worldPositionStays, pose, null);
             case Component component:
             {
-                (GameObject root, CloneContext context) = InstantiateTree(component.gameObject, parent, worldPositionStays, pose);
-                _ = root;
-                return (T)context.Map(component)!;
+                Object? copy = null;
+                InstantiateTree(component.gameObject, parent, worldPositionStays, pose, context => copy = context.Map(component));
+                return (T)copy!;
             }
             default:
                 return (T)CloneAsset(original);
@@ -49,7 +49,9 @@ public static class ObjectCloner
     public static GameObject InstantiateInactive(GameObject template, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
-        GameObject root = CopyWithFields(template, CloneContext.For(template));
+        CloneContext context = CloneContext.Rent(template);
+        GameObject root = CopyWithFields(template, context);
+        context.Return();
         root.SetActiveSelfSilently(false);
         Place(root, template, null, false, (position, rotation));
         return root;
@@ -67,14 +69,20 @@ public static class ObjectCloner
         return copy;
     }
 
-    private static (GameObject root, CloneContext context) InstantiateTree(GameObject original, Transform? parent,
-        bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose)
+    /// <summary>
+    /// Copies a tree, places it and wakes it; <paramref name="mapped"/>, when given, reads the map of originals to
+    /// copies before the context goes back to the pool (waking runs scripts, which may instantiate in turn).
+    /// </summary>
+    private static GameObject InstantiateTree(GameObject original, Transform? parent,
+        bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose, Action<CloneContext>? mapped)
     {
-        CloneContext context = CloneContext.For(original);
+        CloneContext context = CloneContext.Rent(original);
         GameObject root = CopyWithFields(original, context);
+        mapped?.Invoke(context);
+        context.Return();
         Place(root, original, parent, worldPositionStays, pose);
         if (root.activeInHierarchy) Lifecycle.Activate(root);
-        return (root, context);
+        return root;
     }
 
     /// <summary>The whole tree copied with its fields, still inert (no scene, not awake), named as a clone.</summary>
@@ -86,19 +94,28 @@ public static class ObjectCloner
     }
 
     /// <summary>An inert copy of a tree (in no scene, never awake), as nested instances in content files are made.</summary>
-    internal static GameObject CopyAsTemplate(GameObject original) => CopyTemplate(original, CloneContext.For(original));
+    internal static GameObject CopyAsTemplate(GameObject original)
+    {
+        CloneContext context = CloneContext.Rent(original);
+        GameObject copy = CopyTemplate(original, context);
+        context.Return();
+        return copy;
+    }
 
     private static GameObject CopyTemplate(GameObject original, CloneContext context)
     {
         GameObject root = CopyTree(original, context);
-        foreach ((Object source, Object copy) in context.Pairs)
+        // By index: a callback may instantiate in turn (with a context of its own), and an enumerator of the
+        // read-only view would be an allocation per copy.
+        for (int i = 0; i < context.PairCount; i++)
         {
+            (Object source, Object copy) = context.PairAt(i);
             if (source is not Component) continue;
             CopyFields(source, copy, context);
             SerializationCallbacks.AfterDeserialize(copy);
         }
-        foreach ((Object _, Object copy) in context.Pairs)
-            if (copy is Component c) c.OnFieldsCopied();
+        for (int i = 0; i < context.PairCount; i++)
+            if (context.PairAt(i).copy is Component c) c.OnFieldsCopied();
         return root;
     }
 
@@ -224,8 +241,37 @@ public static class ObjectCloner
             m_pairs = new List<(Object, Object)>(capacity);
         }
 
-        /// <summary>A context sized for the whole tree, so that copying a big template does not regrow its maps.</summary>
-        internal static CloneContext For(GameObject root) => new(CountObjects(root));
+        // One context per thread is kept between copies, its maps grown to the biggest tree copied so far, so that
+        // a copy allocates only the copied objects; a copy made while it is in use (a script instantiating from a
+        // callback of the copy) gets a context of its own.
+        [ThreadStatic] private static CloneContext? t_pooled;
+        private bool m_pooled;
+
+        /// <summary>A context sized for the whole tree, so that copying a big template does not regrow its maps; give it back with <see cref="Return"/>.</summary>
+        internal static CloneContext Rent(GameObject root)
+        {
+            int count = CountObjects(root);
+            CloneContext? pooled = t_pooled;
+            if (pooled is null) return new CloneContext(count) { m_pooled = true };
+            t_pooled = null;
+            pooled.m_map.EnsureCapacity(count);
+            pooled.m_pairs.EnsureCapacity(count);
+            return pooled;
+        }
+
+        /// <summary>Empties the context and keeps it for the next copy on this thread (it must not be used after).</summary>
+        internal void Return()
+        {
+            if (!m_pooled) return;
+            m_map.Clear();
+            m_pairs.Clear();
+            m_depth = 0;
+            t_pooled = this;
+        }
+
+        internal int PairCount => m_pairs.Count;
+
+        internal (Object source, Object copy) PairAt(int index) => m_pairs[index];
 
         private static int CountObjects(GameObject go)
         {
@@ -272,6 +318,8 @@ public static class ObjectCloner
                 }
                 if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
                 {
+                    // Plain values and texts are copied as they stand: one array copy, no boxing per item.
+                    if (s_listCopiers.GetOrAdd(type, CompileListCopier) is { } copier) return copier(list);
                     IList copy = s_listFactories.GetOrAdd(type, CompileListFactory)(list.Count);
                     foreach (object? item in list) copy.Add(CloneValue(item));
                     return copy;
@@ -297,6 +345,23 @@ public static class ObjectCloner
                 t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
                 ? ComponentFactory.Create(type)
                 : RuntimeHelpers.GetUninitializedObject(type);
+
+        private static readonly ConcurrentDictionary<Type, Func<IList, IList>?> s_listCopiers = new();
+
+        /// <summary>
+        /// For a list of plain values or texts, its copy by the list's own constructor from a collection (one array
+        /// copy); null for other lists, whose items are copied one by one.
+        /// </summary>
+        private static Func<IList, IList>? CompileListCopier(Type listType)
+        {
+            Type item = listType.GetGenericArguments()[0];
+            if (item != typeof(string) && !SerializedFields.IsPlainValue(item)) return null;
+            ParameterExpression source = Expression.Parameter(typeof(IList), "source");
+            Type items = typeof(IEnumerable<>).MakeGenericType(item);
+            ConstructorInfo ctor = listType.GetConstructor([items])!;
+            return Expression.Lambda<Func<IList, IList>>(
+                Expression.Convert(Expression.New(ctor, Expression.Convert(source, items)), typeof(IList)), source).Compile();
+        }
 
         private static Func<int, IList> CompileListFactory(Type listType)
         {

@@ -27,6 +27,30 @@ internal sealed class SceneFileSource : ISceneSource
         return null;
     }
 
+    /// <summary>
+    /// Reads the file of scene <paramref name="name"/> into inert copies and drops them: the templates it nests are
+    /// loaded and kept by <see cref="Resources"/>, the types it names are looked up and their fields mapped, so that
+    /// loading the scene afterwards does less. Nothing wakes and nothing is logged (the load reports what is wrong).
+    /// Main thread of the engine, or a thread that has the engine to itself until it hands it over.
+    /// </summary>
+    /// <returns>False when there is no such scene file or it cannot be read.</returns>
+    public static bool Prepare(string name)
+    {
+        if (FileOf(name) is not { } file) return false;
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+        foreach (GameObject root in ContentSerializer.ReadScene(text, "Scenes/" + Path.GetFileName(file), new List<ContentError>()))
+            Object.DestroyImmediate(root);
+        return true;
+    }
+
     /// <summary>Reads a scene file into a scene being loaded; every error is logged with the file, object and field.</summary>
     public static void Build(Scene scene, string file, string display)
     {

@@ -29,6 +29,16 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     internal Transform? parentInternal => m_parent;
 
+    /// <summary>
+    /// Bumped whenever any transform of any engine joins or leaves a parent: what caches a hierarchy's shape (the
+    /// physics world's order of pose writes) compares it with the value it was built at.
+    /// </summary>
+    internal static int parentChanges => s_parentChanges;
+
+    private static int s_parentChanges;
+
+    private static void NoteParentChange() => Interlocked.Increment(ref s_parentChanges);
+
     public Transform? parent
     {
         get => m_parent;
@@ -274,6 +284,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
         else m_parent.childrenInternal.Remove(this);
 
         m_parent = newParent;
+        NoteParentChange();
         if (newParent is null)
         {
             SceneData? target = oldScene ?? (go.m_isTemplate ? null : EngineCore.Current.Scenes.SceneForNewObjects);
@@ -409,6 +420,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     internal void AttachChildSilently(Transform newParent)
     {
         m_parent = newParent;
+        NoteParentChange();
         newParent.childrenInternal.Add(this);
         gameObject.m_scene = null;
         MarkDirty();
@@ -439,6 +451,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
         m_localRotation = other.m_localRotation;
         m_localScale = other.m_localScale;
         m_parent = other.m_parent;
+        NoteParentChange();
         if (m_parent is not null)
         {
             int index = m_parent.childrenInternal.IndexOf(other);

@@ -30,8 +30,19 @@ public class BoxCollider : Collider, IContentValidator
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
-        Vector3 extent = Vector3.Max(Abs(m_size * scale), new Vector3(1e-4f));
-        Vector3 centre = offset + Vector3.Transform(m_center * scale, rotation);
+        (Vector3 extent, Vector3 centre) = Placement(scale, offset, rotation);
         into.Add(new ColliderShape(this, new BoxShape(extent.ToJ()), centre, rotation));
     }
+
+    internal override bool RefitShapes(List<RigidBodyShape> shapes, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        if (shapes.Count != 1 || shapes[0] is not ColliderShape { OriginalShape: BoxShape box } placed) return false;
+        (Vector3 extent, Vector3 centre) = Placement(scale, offset, rotation);
+        box.Size = extent.ToJ();
+        placed.Place(centre, rotation);
+        return true;
+    }
+
+    private (Vector3 extent, Vector3 centre) Placement(Vector3 scale, Vector3 offset, Quaternion rotation) =>
+        (Vector3.Max(Abs(m_size * scale), new Vector3(1e-4f)), offset + Vector3.Transform(m_center * scale, rotation));
 }

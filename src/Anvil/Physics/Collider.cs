@@ -28,6 +28,7 @@ public abstract class Collider : Component
     internal bool m_registered;
     internal int m_syncedVersion = int.MinValue;
     internal int m_movedAtPass;   // the trigger pass after which the world last placed or moved this collider's shapes
+    internal int m_keepsAtPass = -1; // the trigger pass in which this static trigger kept its last overlaps unqueried
     internal Vector3 m_builtScale;
     internal Vector3 m_builtOffset;
     internal Quaternion m_builtRotation = Quaternion.Identity;
@@ -134,6 +135,15 @@ public abstract class Collider : Component
     /// body's frame, with the object's world scale <paramref name="scale"/>.
     /// </summary>
     internal abstract void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation);
+
+    /// <summary>
+    /// Gives shapes this collider built before, now on no body, the size and place that <see cref="BuildShapes"/>
+    /// would give new ones; false when they cannot take them (another kind or count), so that new ones are built.
+    /// </summary>
+    internal virtual bool RefitShapes(List<RigidBodyShape> shapes, Vector3 scale, Vector3 offset, Quaternion rotation) => false;
+
+    /// <summary>A trigger's shapes from when it last left its body, refitted when it comes back (see <see cref="PhysicsWorld"/>).</summary>
+    internal List<RigidBodyShape>? m_spareShapes;
 
     /// <summary>Whether this collider can sit on a moving (dynamic or kinematic) body.</summary>
     internal virtual bool canMove => true;

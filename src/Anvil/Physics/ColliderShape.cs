@@ -12,4 +12,11 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
         : base(shape, translation.ToJ(), rotation.ToJMatrix()) => this.owner = owner;
 
     public Collider owner { get; }
+
+    /// <summary>Moves the shape to another place in its body's frame (only while it is on no body).</summary>
+    public void Place(Vector3 translation, Quaternion rotation)
+    {
+        Translation = translation.ToJ();
+        Transformation = rotation.ToJMatrix();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.DataStructures;
@@ -36,8 +37,49 @@ public sealed partial class PhysicsWorld
         public float separation;
     }
 
-    // A Comparison (not an IComparer) keeps List.Sort from allocating a delegate per call.
-    private static readonly Comparison<Pair> s_pairOrder = static (x, y) => x.Key.CompareTo(y.Key);
+    private readonly PairOrder m_pairOrder = new();
+
+    /// <summary>
+    /// Orders pairs by their ids, those with equal ids in the order they came in, through buffers it keeps: it
+    /// sorts 64-bit keys (the library's fastest sort) instead of calling a comparison per pair.
+    /// </summary>
+    private sealed class PairOrder
+    {
+        private long[] m_keys = new long[256];
+        private int[] m_order = new int[256];
+
+        /// <summary>The indices of <paramref name="pairs"/> in order; valid until the next call.</summary>
+        public ReadOnlySpan<int> Of(List<Pair> pairs)
+        {
+            int n = pairs.Count;
+            if (m_keys.Length < n)
+            {
+                m_keys = new long[Math.Max(n, 2 * m_keys.Length)];
+                m_order = new int[m_keys.Length];
+            }
+            Span<long> keys = m_keys.AsSpan(0, n);
+            Span<int> order = m_order.AsSpan(0, n);
+            ReadOnlySpan<Pair> items = CollectionsMarshal.AsSpan(pairs);
+            bool sorted = true;
+            for (int i = 0; i < n; i++)
+            {
+                keys[i] = items[i].Key;
+                order[i] = i;
+                if (i > 0 && keys[i] < keys[i - 1]) sorted = false;
+            }
+            if (sorted) return order;
+            keys.Sort(order);
+            // The key sort is not stable: put each run of equal keys back in arrival order.
+            for (int i = 0; i < n;)
+            {
+                int j = i + 1;
+                while (j < n && keys[j] == keys[i]) j++;
+                if (j - i > 1) order[i..j].Sort();
+                i = j;
+            }
+            return order;
+        }
+    }
 
     // Sized for a busy level up front, so that a step with more contacts than any before it allocates nothing.
     private List<Pair> m_contacts = new(256), m_previousContacts = new(256);
@@ -117,12 +159,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sorts pairs by ids and merges duplicates (a mesh gives one per triangle), copying their points in order.</summary>
-    private static void MergeSorted(List<Pair> unsorted, List<RawPoint> rawPoints, List<Pair> into, List<RawPoint> points)
+    private void MergeSorted(List<Pair> unsorted, List<RawPoint> rawPoints, List<Pair> into, List<RawPoint> points)
     {
-        unsorted.Sort(s_pairOrder);
-        for (int i = 0; i < unsorted.Count; i++)
+        ReadOnlySpan<int> order = m_pairOrder.Of(unsorted);
+        for (int i = 0; i < order.Length; i++)
         {
-            Pair p = unsorted[i];
+            Pair p = unsorted[order[i]];
             int start = points.Count;
             for (int k = 0; k < p.pointCount; k++) points.Add(rawPoints[p.pointStart + k]);
             if (into.Count > 0 && into[^1].Key == p.Key)
@@ -152,12 +194,12 @@ public sealed partial class PhysicsWorld
         m_triggers.Clear();
         m_unsorted.Clear();
         bool unchanged = m_topology == m_topologyAtLastPass && m_layers.version == m_layersAtLastPass;
-        if (unchanged) CollectLiveBoxes();
+        if (unchanged) KeepUnreachedOverlaps();
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider t = m_colliders[i];
             if (!t.isTrigger || t.m_jbody is null) continue;
-            if (unchanged && KeepsItsOverlaps(t)) continue;
+            if (unchanged && t.m_keepsAtPass == m_triggerPasses) continue;
             int firstOfTrigger = m_unsorted.Count;
             JBody tb = t.m_jbody;
             JQuaternion tq = tb.Orientation;
@@ -188,8 +230,8 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        m_unsorted.Sort(s_pairOrder);
-        m_triggers.AddRange(m_unsorted);
+        ReadOnlySpan<int> order = m_pairOrder.Of(m_unsorted);
+        for (int i = 0; i < order.Length; i++) m_triggers.Add(m_unsorted[order[i]]);
         m_unsorted.Clear();
         for (int i = 0; i < m_bodies.Count; i++)
         {
@@ -230,13 +272,41 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A static trigger that stayed where it was, whose bounds no body that may have moved reaches, and whose
-    /// overlaps of the last pass are all with bodies that slept since, overlaps exactly what it overlapped then
-    /// (nothing joined, left or changed meanwhile: the caller checked). Those pairs are kept without a query.
+    /// Marks the static triggers that keep the overlaps of the last pass without a query, and puts those overlaps in
+    /// the pass's list: a static trigger that stayed where it was, whose bounds no body that may have moved reaches,
+    /// and whose overlaps of the last pass are all with bodies that slept since, overlaps exactly what it overlapped
+    /// then (nothing joined, left or changed meanwhile: the caller checked).
     /// </summary>
-    private bool KeepsItsOverlaps(Collider t)
+    private void KeepUnreachedOverlaps()
     {
-        if (t.m_host is not null || t.m_movedAtPass == m_triggerPasses) return false;
+        CollectLiveBoxes();
+        int pass = m_triggerPasses;
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            Collider t = m_colliders[i];
+            if (!t.isTrigger || t.m_jbody is null || t.m_host is not null || t.m_movedAtPass == pass) continue;
+            if (!ReachedByLiveBox(t)) t.m_keepsAtPass = pass;
+        }
+        // A trigger whose last overlap was with a body that may have moved since asks again.
+        for (int i = 0; i < m_previousTriggers.Count; i++)
+        {
+            Pair p = m_previousTriggers[i];
+            Collider? keeper = p.a.m_keepsAtPass == pass ? p.a : p.b.m_keepsAtPass == pass ? p.b : null;
+            if (keeper is null) continue;
+            Collider other = ReferenceEquals(keeper, p.a) ? p.b : p.a;
+            if (!other.m_registered || other.m_jbody is null || other.m_host is null || other.m_host.m_mayHaveMoved) keeper.m_keepsAtPass = -1;
+        }
+        for (int i = 0; i < m_previousTriggers.Count; i++)
+        {
+            Pair p = m_previousTriggers[i];
+            if (p.a.m_keepsAtPass != pass && p.b.m_keepsAtPass != pass) continue;
+            m_unsorted.Add(new Pair { a = p.a, b = p.b, bodyA = p.a.m_host, bodyB = p.b.m_host, awake = true });
+        }
+    }
+
+    /// <summary>Whether the bounds of a body that may have moved since the last pass meet those of a static trigger.</summary>
+    private bool ReachedByLiveBox(Collider t)
+    {
         JBody tb = t.m_jbody!;
         JQuaternion tq = tb.Orientation;
         JVector tp = tb.Position;
@@ -244,22 +314,9 @@ public sealed partial class PhysicsWorld
         {
             t.m_shapes[s].CalculateBoundingBox(tq, tp, out JBoundingBox box);
             for (int k = 0; k < m_liveBoxes.Count; k++)
-                if (!JBoundingBox.Disjoint(box, m_liveBoxes[k])) return false;
+                if (!JBoundingBox.Disjoint(box, m_liveBoxes[k])) return true;
         }
-        int first = m_unsorted.Count;
-        for (int i = 0; i < m_previousTriggers.Count; i++)
-        {
-            Pair p = m_previousTriggers[i];
-            if (!ReferenceEquals(p.a, t) && !ReferenceEquals(p.b, t)) continue;
-            Collider other = ReferenceEquals(p.a, t) ? p.b : p.a;
-            if (!other.m_registered || other.m_jbody is null || other.m_host is null || other.m_host.m_mayHaveMoved)
-            {
-                m_unsorted.RemoveRange(first, m_unsorted.Count - first);
-                return false;
-            }
-            m_unsorted.Add(new Pair { a = p.a, b = p.b, bodyA = p.a.m_host, bodyB = p.b.m_host, awake = true });
-        }
-        return true;
+        return false;
     }
 
     /// <summary>

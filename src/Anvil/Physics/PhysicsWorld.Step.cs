@@ -192,28 +192,35 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<Rigidbody> m_writeOrder = new();
+    private bool m_writeOrderStale = true;
+    private int m_writeOrderParentChanges;
 
     /// <summary>
     /// Notes which bodies show their simulated pose (a script moved the others: the next step takes them over), and
-    /// orders the writes parents first, so that writing a body's pose never displaces one written before it.
+    /// orders the writes parents first, so that writing a body's pose never displaces one written before it. The
+    /// order is kept until a body joins or a transform changes its parent.
     /// </summary>
     private void BeginPoseWrites()
     {
-        if (m_writeOrder.Count != m_bodies.Count)
+        for (int i = 0; i < m_bodies.Count; i++)
         {
-            m_writeOrder.Clear();
-            m_writeOrder.AddRange(m_bodies);
+            Rigidbody b = m_bodies[i];
+            b.m_inSync = b.transform.version == b.m_syncedVersion;
         }
+        int parentChanges = Transform.parentChanges;
+        if (!m_writeOrderStale && parentChanges == m_writeOrderParentChanges) return;
+        m_writeOrderStale = false;
+        m_writeOrderParentChanges = parentChanges;
+        m_writeOrder.Clear();
+        m_writeOrder.AddRange(m_bodies);
         for (int i = 0; i < m_writeOrder.Count; i++)
         {
             Rigidbody b = m_writeOrder[i];
-            Transform t = b.transform;
-            b.m_inSync = t.version == b.m_syncedVersion;
             int depth = 0;
-            for (Transform? x = t.parentInternal; x is not null; x = x.parentInternal) depth++;
+            for (Transform? x = b.transform.parentInternal; x is not null; x = x.parentInternal) depth++;
             b.m_depth = depth;
         }
-        // Insertion sort: the order is almost always the one of the last time.
+        // Insertion sort: the bodies come in id order, and most share a depth.
         for (int i = 1; i < m_writeOrder.Count; i++)
         {
             Rigidbody b = m_writeOrder[i];

@@ -173,6 +173,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.m_previousPosition = t.position;
         body.m_previousRotation = t.rotation;
         InsertById(m_bodies, body, static b => b.m_id);
+        m_writeOrderStale = true;
         ResolveHosts();
         MarkJointsDirty();
     }
@@ -365,7 +366,8 @@ public sealed partial class PhysicsWorld : IDisposable
             c.m_shapes.Add(shape);
             m_shapeOwners[shape.ShapeId] = c;
         }
-        if (c.m_shapes.Count > 0) jb.AddShapes(c.m_shapes, MassInertiaUpdateMode.Preserve);
+        // One by one: the library takes a sequence, whose enumerator would be an allocation per attach.
+        for (int i = 0; i < c.m_shapes.Count; i++) jb.AddShape(c.m_shapes[i], MassInertiaUpdateMode.Preserve);
         m_shapeBuffer.Clear();
         if (host is not null)
         {
@@ -380,6 +382,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// </summary>
     private void BuildShapes(Collider c)
     {
+        if (c.isTrigger && c.m_spareShapes is { Count: > 0 } spare && RefitSpareShapes(c, spare)) return;
+        c.m_spareShapes?.Clear();
         try
         {
             c.BuildShapes(m_shapeBuffer, c.m_builtScale, c.m_builtOffset, c.m_builtRotation);
@@ -395,6 +399,24 @@ public sealed partial class PhysicsWorld : IDisposable
             Debug.LogError($"The {c.GetType().Name} of '{c.gameObject.path}' cannot take part in physics ({FirstLine(e.Message)}, " +
                 $"world scale {c.m_builtScale}); it is left out of the world.", c);
         }
+    }
+
+    /// <summary>A trigger's spare shapes refitted into the buffer; false (and nothing in the buffer) when they do not fit.</summary>
+    private bool RefitSpareShapes(Collider c, List<RigidBodyShape> spare)
+    {
+        try
+        {
+            if (!c.RefitShapes(spare, c.m_builtScale, c.m_builtOffset, c.m_builtRotation)) return false;
+            for (int i = 0; i < spare.Count; i++) CheckShape(spare[i]);
+        }
+        catch (Exception e) when (e is ArgumentException or ArithmeticException)
+        {
+            return false; // built anew, which reports what is wrong
+        }
+        m_shapeBuffer.AddRange(spare);
+        spare.Clear();
+        c.m_buildFailed = false;
+        return true;
     }
 
     /// <summary>
@@ -423,6 +445,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         m_topology++;
         JBody? jb = c.m_jbody;
+        bool removed = false;
         if (jb is not null && c.m_shapes.Count > 0 && jb.World is not null)
         {
             for (int i = 0; i < c.m_shapes.Count; i++)
@@ -430,6 +453,16 @@ public sealed partial class PhysicsWorld : IDisposable
                 m_shapeOwners.Remove(c.m_shapes[i].ShapeId);
                 jb.RemoveShape(c.m_shapes[i], MassInertiaUpdateMode.Preserve);
             }
+            removed = true;
+        }
+        if (removed && c.isTrigger)
+        {
+            // A trigger switched off and on, or resized, every frame (a flame, a deadly zone that is on only while
+            // its block moves) takes its shapes back instead of new ones. Triggers make no contacts, so the shapes'
+            // ids, kept with them, order nothing in the solver.
+            c.m_spareShapes ??= new List<RigidBodyShape>(c.m_shapes.Count);
+            c.m_spareShapes.Clear();
+            c.m_spareShapes.AddRange(c.m_shapes);
         }
         c.m_shapes.Clear();
         if (c.m_ownStaticBody is not null)

@@ -29,8 +29,19 @@ public class SphereCollider : Collider, IContentValidator
 
     internal override void BuildShapes(List<RigidBodyShape> into, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
-        float r = MathF.Max(MathF.Abs(m_radius) * MaxAbs(scale), 1e-4f);
-        Vector3 centre = offset + Vector3.Transform(m_center * scale, rotation);
+        (float r, Vector3 centre) = Placement(scale, offset, rotation);
         into.Add(new ColliderShape(this, new SphereShape(r), centre, rotation));
     }
+
+    internal override bool RefitShapes(List<RigidBodyShape> shapes, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        if (shapes.Count != 1 || shapes[0] is not ColliderShape { OriginalShape: SphereShape sphere } placed) return false;
+        (float r, Vector3 centre) = Placement(scale, offset, rotation);
+        sphere.Radius = r;
+        placed.Place(centre, rotation);
+        return true;
+    }
+
+    private (float radius, Vector3 centre) Placement(Vector3 scale, Vector3 offset, Quaternion rotation) =>
+        (MathF.Max(MathF.Abs(m_radius) * MaxAbs(scale), 1e-4f), offset + Vector3.Transform(m_center * scale, rotation));
 }

@@ -17,6 +17,14 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => new(Registry.Active);
 
+    /// <summary>
+    /// Prepares a later load of the content scene <paramref name="sceneName"/> (<c>content/Scenes/NAME.scene</c>):
+    /// its file is read into inert copies that are dropped at once, so its templates are loaded and its types mapped
+    /// beforehand; nothing wakes. For a program that has time to spare before its first load (while its window
+    /// opens). False when there is no such scene file.
+    /// </summary>
+    public static bool PrepareLoad(string sceneName) => SceneFileSource.Prepare(sceneName);
+
     public static bool SetActiveScene(Scene scene)
     {
         if (scene.data is null || !scene.data.m_isLoaded) return false;

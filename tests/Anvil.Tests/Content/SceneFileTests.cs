@@ -31,6 +31,30 @@ public sealed class SceneFileTests
     }
 
     [Fact]
+    public void Preparing_ASceneLoad_WakesAndLeavesNothing_AndTheLoadIsTheSame()
+    {
+        using var engine = HeadlessEngine.Start();
+        using TempContent content = new TempContent().Resource("Scenes/Level.scene", Level)
+            .Resource("Parts/Box.prefab", """{ "name": "Box", "components": [ { "$type": "KindsLinks" } ] }""")
+            .Resource("Scenes/Bad.scene", """{ "roots": [ { "name": "Bad", "components": [ { "$type": "Nope" } ] } ] }""");
+
+        Assert.True(SceneManager.PrepareLoad("Level"));
+        Assert.True(SceneManager.PrepareLoad("Bad"));
+        Assert.False(SceneManager.PrepareLoad("Missing"));
+        Assert.False(SceneManager.PrepareLoad("../Scenes/Level"));
+        Assert.Empty(Object.FindObjectsOfType<KindsSceneProbe>(true));
+        Assert.Empty(Object.FindObjectsOfType<KindsLinks>(true));
+        Assert.Empty(engine.Log);   // the load reports what is wrong, once
+
+        SceneManager.LoadScene("Level");
+        engine.Frame();
+        Assert.Equal(["Probe", "Middle", "Last"], SceneManager.GetActiveScene().GetRootGameObjects().Select(g => g.name));
+        Assert.True(GameObject.Find("Probe")!.GetComponent<KindsSceneProbe>()!.sawRootAtAwake);
+        Assert.Same(GameObject.Find("Middle/Box"), GameObject.Find("Last")!.GetComponent<KindsLinks>()!.target);
+        Assert.Single(Object.FindObjectsOfType<KindsSceneProbe>(true));
+    }
+
+    [Fact]
     public void A_SceneBuiltInCode_StillLoads_BesideSceneFiles()
     {
         using var engine = HeadlessEngine.Start();

@@ -99,6 +99,34 @@ public class ObjectFollowingTests
     }
 
     [Fact]
+    public void TriggerSwitchedOffAndOnOrResized_TakesBackItsShapes_AtItsNewSize()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject zone = PhysicsScenes.StaticBox("Zone", Vector3.Zero, new Vector3(1f), trigger: true);
+        PhysicsRecorder log = zone.AddComponent<PhysicsRecorder>();
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(2f, 0f, 0f), new Vector3(0.5f));
+        box.useGravity = false;
+        BoxCollider collider = zone.GetComponent<BoxCollider>()!;
+        object shape = collider.m_shapes[0];
+        engine.Frames(2, 0.02f);
+        Assert.Equal(0, log.triggerEnters);
+
+        collider.enabled = false;
+        engine.Frame(0.02f);
+        zone.transform.localScale = new Vector3(5f, 1f, 1f);   // now reaching the box
+        collider.enabled = true;
+        engine.Frames(2, 0.02f);
+        Assert.Equal(1, log.triggerEnters);
+        Assert.Same(shape, collider.m_shapes[0]);
+
+        zone.transform.localScale = Vector3.One;
+        engine.Frames(2, 0.02f);
+        Assert.Equal(1, log.triggerExits);
+        Assert.Same(shape, collider.m_shapes[0]);
+        Assert.Equal(new Vector3(1f), collider.bounds.size);
+    }
+
+    [Fact]
     public void HandlerSwitchingAColliderOff_DuringItsEnter_GetsItsExitAfterTheNextStep()
     {
         using var engine = HeadlessEngine.Start();

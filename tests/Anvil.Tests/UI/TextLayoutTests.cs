@@ -69,6 +69,58 @@ public sealed class TextLayoutTests
                     || probe.GetPreferredWidth("rather", s with { fontSize = size + 1 }) > 200f);
     }
 
+    [Theory]
+    [InlineData("Congratulations", 150f, 120f, 1, false)]
+    [InlineData("Collect gold", 120f, 100f, 2, false)]
+    [InlineData("Gold\nTickets", 200f, 100f, 2, false)]
+    [InlineData("Достижения", 150f, 120f, 1, false)]
+    [InlineData("Ежедневные задания", 160f, 120f, 2, false)]
+    [InlineData("Supercalifragilistic", 40f, 200f, 0, true)]
+    public void BestFit_KeepsWordsWhole_UnlessOneIsTooLongAtTheMinimumSize(string content, float width, float height, int lines, bool cut)
+    {
+        using var engine = HeadlessEngine.Start();
+        Text text = Label(content, new Vector2(width, height));
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 10;
+        text.resizeTextMaxSize = 80;
+        TextGenerator layout = text.cachedTextGenerator;
+        int size = layout.fontSizeUsedForBestFit;
+        string[] words = content.Split(' ', '\n');
+        string[] laidOut = layout.runs.SelectMany(r => r.text.Split(' ')).ToArray();
+
+        if (cut)
+        {
+            Assert.Equal(10, size);
+            Assert.True(layout.lineCount > 1);
+            Assert.NotEqual(words, laidOut);
+            return;
+        }
+        Assert.Equal(words, laidOut);
+        Assert.Equal(lines, layout.lineCount);
+        foreach (TextRun run in layout.runs) Assert.True(run.x >= -0.01f && run.x + run.width <= width + 0.01f, $"'{run.text}' overflows");
+        // One size larger either cuts a word or no longer fits the height.
+        var probe = new TextGenerator();
+        TextGenerationSettings larger = text.GetGenerationSettings(new Vector2(width, height)) with
+        {
+            resizeTextForBestFit = false,
+            fontSize = size + 1,
+            verticalOverflow = VerticalWrapMode.Overflow,
+        };
+        probe.Populate(content, larger);
+        bool wordCut = !words.SequenceEqual(probe.runs.SelectMany(r => r.text.Split(' ')));
+        Assert.True(size == 80 || wordCut || probe.GetPreferredHeight(content, larger) > height, $"size {size + 1} would also fit");
+    }
+
+    [Fact]
+    public void Wrapping_WithoutBestFit_StillCutsAWordLongerThanTheLine()
+    {
+        using var engine = HeadlessEngine.Start();
+        Text text = Label("Congratulations", new Vector2(60, 500));
+        TextGenerator layout = text.cachedTextGenerator;
+        Assert.True(layout.lineCount > 1);
+        Assert.Equal("Congratulations", string.Concat(layout.runs.Select(r => r.text)));
+    }
+
     [Fact]
     public void RichText_ColoursBoldAndSizes_AndLeavesUnknownTagsAsText()
     {

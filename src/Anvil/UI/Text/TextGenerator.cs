@@ -4,8 +4,9 @@ namespace Anvil.UI;
 
 /// <summary>
 /// Lays a text out in a box: markup into styled spans, words into lines (wrapping at spaces, or inside a word longer
-/// than the line), lines aligned in nine positions, lines past the bottom dropped when truncating, and the largest
-/// size that fits when best fit is on. Results are kept until the text or the settings change.
+/// than the line), lines aligned in nine positions, lines past the bottom dropped when truncating, and under best fit
+/// the largest size at which every word fits a line whole and the lines fit the box (a word is cut only when it is too
+/// long even at the minimum size). Results are kept until the text or the settings change.
 /// </summary>
 public sealed class TextGenerator
 {
@@ -45,12 +46,15 @@ public sealed class TextGenerator
         int size = settings.fontSize;
         if (settings.resizeTextForBestFit)
         {
+            // A size fits when the lines fit the box and no word had to be cut: shrinking to keep words whole comes
+            // before filling the height. Only a word too long even at the minimum size gets cut, at that size.
             int lo = Math.Max(1, settings.resizeTextMinSize), hi = Math.Max(lo, settings.resizeTextMaxSize);
             size = lo;
             while (lo <= hi)
             {
                 int mid = (lo + hi) / 2;
-                if (Layout(text, settings, mid, settings.size.X, measureOnly: true).fits)
+                var probe = Layout(text, settings, mid, settings.size.X, measureOnly: true);
+                if (probe.fits && !probe.cutWord)
                 {
                     size = mid;
                     lo = mid + 1;
@@ -74,7 +78,7 @@ public sealed class TextGenerator
     /// <summary>Forgets the last layout (call after fonts change).</summary>
     public void Invalidate() => m_valid = false;
 
-    private (bool fits, float width, float height) Layout(string text, in TextGenerationSettings s, int fontSize, float boxWidth, bool measureOnly)
+    private (bool fits, bool cutWord, float width, float height) Layout(string text, in TextGenerationSettings s, int fontSize, float boxWidth, bool measureOnly)
     {
         ITextMeasurer measurer = TextMeasurement.current;
         bool bold = s.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
@@ -83,7 +87,7 @@ public sealed class TextGenerator
         bool wrap = s.horizontalOverflow == HorizontalWrapMode.Wrap && boxWidth < float.MaxValue;
         m_lines.Clear();
         float spacing = s.lineSpacing;
-        bool fitsWidth = true;
+        bool fitsWidth = true, cutWord = false;
 
         var line = new Line { start = 0 };
         int lastBreak = -1;             // index of the last space on this line
@@ -121,6 +125,7 @@ public sealed class TextGenerator
                 }
                 else
                 {
+                    cutWord = true;
                     line.end = i;
                     CloseLine(ref line, measurer, s.font, fontSize, spacing);
                     line = new Line { start = i };
@@ -148,7 +153,7 @@ public sealed class TextGenerator
         }
         bool fits = fitsWidth && totalHeight <= s.size.Y + 0.01f;
         if (!measureOnly) EmitRuns(plain, s, fontSize, totalHeight, measurer);
-        return (fits, maxWidth, totalHeight);
+        return (fits, cutWord, maxWidth, totalHeight);
     }
 
     private float SizeAt(int index, int fontSize)

@@ -124,6 +124,7 @@ public static class ProgressJson
     {
         private readonly string m_text = text;
         private int m_at;
+        private StringBuilder? m_scratch; // for the texts with escapes, one per read
 
         public readonly bool AtEnd => m_at >= m_text.Length;
 
@@ -214,7 +215,12 @@ public static class ProgressJson
         private string ReadString()
         {
             Next();
-            var s = new StringBuilder();
+            // Most texts hold no escape: taken from the text at once, without a builder.
+            int start = m_at;
+            while (m_at < m_text.Length && m_text[m_at] is not ('"' or '\\') && m_text[m_at] >= ' ') m_at++;
+            if (m_at < m_text.Length && m_text[m_at] == '"') return m_text.Substring(start, m_at++ - start);
+            StringBuilder s = m_scratch ??= new StringBuilder();
+            s.Clear().Append(m_text, start, m_at - start);
             while (true)
             {
                 char c = Next();
