@@ -13,7 +13,8 @@ internal static class Map
     {
         Kit.Tile(atlas, "level_open", Rgba.Hex("#8CCBFF"), Rgba.Hex("#3A86EE"), Rgba.Hex("#2152A8"));
         Kit.Tile(atlas, "level_locked", Rgba.Hex("#A3ADC4"), Rgba.Hex("#717C96"), Rgba.Hex("#4A536A"));
-        atlas.Add("star_empty", 128, 128, 0, (x, y) => Star(x, y, Ink.WithAlpha(0.38f), Ink.WithAlpha(0.75f)));
+        // A hole in the tile with a light rim, so it reads on the blue tile and on the cream card alike.
+        atlas.Add("star_empty", 128, 128, 0, (x, y) => Star(x, y, Ink.WithAlpha(0.32f), White.WithAlpha(0.85f)));
         atlas.Add("star_locked", 128, 128, 0, (x, y) => Star(x, y, White.WithAlpha(0.16f), Ink.WithAlpha(0.32f)));
         atlas.Add("tick_on", 96, 96, 0, TickOn);
         atlas.Add("tick_off", 96, 96, 0, TickOff);

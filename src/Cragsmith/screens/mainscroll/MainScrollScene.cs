@@ -148,6 +148,9 @@ public sealed class MainScrollScene : SingleViewScene<MainScrollView, IMainScrol
     {
         base.OnFocus();
         m_activeScene.ApplySceneEvent(SceneEvent.Focus);
+        // The page's header has shown the footer: a page reached while the footer was hidden (the menu built on
+        // another page behind the loader, a glide under a pop-up) gets its highlight now.
+        context.MainMenuScroll(activeScreen);
     }
 
     protected override void OnFocusLost()

@@ -5,8 +5,9 @@ namespace Assets.game.views.currencies;
 
 /// <summary>
 /// The header over the menu screens: back and settings buttons, the gold, ticket and energy counters, the
-/// no-internet marker and the toast. The counters show and hide with their animations only when their visibility
-/// changes, so a running show or hide is never restarted.
+/// no-internet marker and the toast, over a band that shows while any of the keys or counters does. The counters
+/// show and hide with their animations only when their visibility changes, so a running show or hide is never
+/// restarted.
 /// </summary>
 public sealed class CurrenciesView : UIView<ICurrenciesModel>
 {
@@ -16,6 +17,7 @@ public sealed class CurrenciesView : UIView<ICurrenciesModel>
     [SerializeField] private CurrencyView? m_ticketView;
     [SerializeField] private CurrencyView? m_energyView;
     [SerializeField] private GameObject? m_badInternet;
+    [SerializeField] private GameObject? m_band;
     [SerializeField] private ToastEvent m_onToast = new();
 
     private bool? m_goldVisible;
@@ -65,6 +67,9 @@ public sealed class CurrenciesView : UIView<ICurrenciesModel>
         if (m_badInternet != null) m_badInternet!.SetActive(header.badInternet);
         if (m_backButton != null) m_backButton!.gameObject.SetActive(header.backVisible);
         if (m_settingsButton != null) m_settingsButton!.gameObject.SetActive(header.settingsVisibility);
+        // A screen that shows nothing of the header (a pop-up over the menu) leaves no empty strip at the top.
+        if (m_band != null)
+            m_band!.SetActive(header.backVisible || header.settingsVisibility || header.goldVisible || header.ticketVisible || header.energyVisible);
         Apply(m_goldView, ref m_goldVisible, header.goldVisible);
         Apply(m_ticketView, ref m_ticketVisible, header.ticketVisible);
         Apply(m_energyView, ref m_energyVisible, header.energyVisible);

@@ -99,7 +99,7 @@ public sealed class WeekBonusSceneTests
     }
 
     [Theory]
-    [InlineData("en", "Day 1", "x100", "Day 7")]
+    [InlineData("en", "Day 1", "×100", "Day 7")]
     [InlineData("ru", "День 1", "×100", "День 7")]
     public void ADayTile_PerAwardType_WithItsDayAndAmountLabels(string locale, string day1, string amount1, string day7)
     {

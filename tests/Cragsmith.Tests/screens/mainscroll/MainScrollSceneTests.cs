@@ -209,6 +209,22 @@ public sealed class MainScrollSceneTests
         Assert.Equal(0f, Object.FindObjectOfType<MainMenuCameraController>()!.ABStateTransitionTarget);
     }
 
+    [Theory]
+    [InlineData(ScreenType.Store)]
+    [InlineData(ScreenType.Home)]
+    [InlineData(ScreenType.Roulette)]
+    public void TheFootersHighlight_FollowsThePageInFront_OnEveryFocus(ScreenType page)
+    {
+        using var menu = new Menu();
+        MainScrollScene scroll = menu.Open(page);
+        Assert.Equal($"MainMenuScroll {(int)page}", menu.world.context.calls.Last());
+
+        menu.world.context.calls.Clear();
+        scroll.ApplySceneEvent(SceneEvent.Unfocus);
+        scroll.ApplySceneEvent(SceneEvent.Focus);
+        Assert.Equal([$"MainMenuScroll {(int)page}"], menu.world.context.calls);
+    }
+
     [Fact]
     public void GoToScreen_OutOfRange_OrWhileAPopUpHasTheFocus_DoesNothing()
     {

@@ -166,11 +166,11 @@ public sealed class RouletteRollerModelTests
     }
 
     [Theory]
-    [InlineData("gold", 120, "", "gold", "x120", "default", false)]
-    [InlineData("energy", 30, "", "energy", "x30", "default", false)]
-    [InlineData("knife", 0, "Kanabo", "knife", "x0", "rare", true)]
-    [InlineData("box", 0, "Gilded", "box", "x0", "epic", true)]
-    [InlineData("level", 0, "crag02", "level", "x0", "default", false)]
+    [InlineData("gold", 120, "", "gold", "×120", "default", false)]
+    [InlineData("energy", 30, "", "energy", "×30", "default", false)]
+    [InlineData("knife", 0, "Kanabo", "knife", "×0", "rare", true)]
+    [InlineData("box", 0, "Gilded", "box", "×0", "epic", true)]
+    [InlineData("level", 0, "crag02", "level", "×0", "default", false)]
     public void ATile_ShowsItsRewardsTypeAmountRarityAndPicture(string type, int amount, string key, string typeKey, string amountText, string rarity, bool picture)
     {
         using var world = new RouletteWorld();

@@ -28,7 +28,8 @@ public sealed class LocalizationContentTests
         for (int i = 0; i < settings.keys.Length; i++)
         {
             Assert.False(string.IsNullOrWhiteSpace(ru[i]), settings.keys[i]);
-            Assert.NotEqual(en[i], ru[i]);
+            // A word of signs and placeholders alone ("×<num>") reads the same in both languages.
+            if (HasLetters(en[i])) Assert.NotEqual(en[i], ru[i]);
             Assert.Equal(Placeholders(en[i]), Placeholders(ru[i]));
         }
     }
@@ -44,6 +45,9 @@ public sealed class LocalizationContentTests
         Veltro.Localization.Localization.SetLocale("en");
         Assert.Equal("500 gold", L("PRICE_GOLD", "num", 500));
     }
+
+    private static bool HasLetters(string word) =>
+        System.Text.RegularExpressions.Regex.Replace(word, "<[A-Za-z0-9_]+>", "").Any(char.IsLetter);
 
     private static string[] Placeholders(string word) =>
         System.Text.RegularExpressions.Regex.Matches(word, "<[A-Za-z0-9_]+>").Select(m => m.Value).Order(StringComparer.Ordinal).ToArray();

@@ -114,4 +114,19 @@ public sealed class CurrenciesViewTests
         Assert.Equal(8, arrived);
         Assert.Equal(1, ends);
     }
+
+    [Theory]
+    [InlineData(false, false, false, false, false, false)]
+    [InlineData(true, false, false, false, false, true)]
+    [InlineData(false, true, false, false, false, true)]
+    [InlineData(false, false, false, true, false, true)]
+    [InlineData(false, false, false, false, true, true)]
+    public void TheBand_ShowsOnlyWhileAKeyOrACounterDoes(bool back, bool gold, bool ticket, bool energy, bool settings, bool band)
+    {
+        using var world = new ChromeWorld();
+        world.context.SetHeaderEnabled(back, gold, ticket, energy, settings, true);
+        world.engine.Frames(30);
+
+        Assert.Equal(band, world.headerView.transform.Find("Band")!.gameObject.activeSelf);
+    }
 }
