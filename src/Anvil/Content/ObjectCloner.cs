@@ -30,13 +30,10 @@ public static class ObjectCloner
         switch (original)
         {
             case GameObject go:
-                return (T)(Object)InstantiateTree(go, parent, worldPositionStays, pose, null);
+                return (T)(Object)InstantiateTree(go, parent, worldPositionStays, pose, null, out _);
             case Component component:
-            {
-                Object? copy = null;
-                InstantiateTree(component.gameObject, parent, worldPositionStays, pose, context => copy = context.Map(component));
+                InstantiateTree(component.gameObject, parent, worldPositionStays, pose, component, out Object? copy);
                 return (T)copy!;
-            }
             default:
                 return (T)CloneAsset(original);
         }
@@ -70,15 +67,16 @@ public static class ObjectCloner
     }
 
     /// <summary>
-    /// Copies a tree, places it and wakes it; <paramref name="mapped"/>, when given, reads the map of originals to
-    /// copies before the context goes back to the pool (waking runs scripts, which may instantiate in turn).
+    /// Copies a tree, places it and wakes it; <paramref name="copyOf"/>, when given, is an object of the tree whose copy
+    /// comes back in <paramref name="copy"/>, read from the map before the context goes back to the pool (waking runs
+    /// scripts, which may instantiate in turn).
     /// </summary>
     private static GameObject InstantiateTree(GameObject original, Transform? parent,
-        bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose, Action<CloneContext>? mapped)
+        bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose, Object? copyOf, out Object? copy)
     {
         CloneContext context = CloneContext.Rent(original);
         GameObject root = CopyWithFields(original, context);
-        mapped?.Invoke(context);
+        copy = copyOf is null ? null : context.Map(copyOf);
         context.Return();
         Place(root, original, parent, worldPositionStays, pose);
         if (root.activeInHierarchy) Lifecycle.Activate(root);
