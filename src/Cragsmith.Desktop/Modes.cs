@@ -7,15 +7,16 @@ namespace Cragsmith.Desktop;
 /// <summary>What the program does for each <see cref="LaunchMode"/>, once its options are checked; it reports to the writers it is given.</summary>
 internal sealed class Modes(TextWriter output, TextWriter error)
 {
-    /// <summary>Runs a scene in the window, or headless with the null backend.</summary>
-    public int Run(LaunchOptions options, bool headless)
+    /// <summary>Runs a scene in the window, or headless with the null backend; the engine starts once <paramref name="warmup"/> is over.</summary>
+    public int Run(LaunchOptions options, bool headless, ContentWarmup warmup)
     {
         // The window library ends the process when it cannot reach a display, so without one the null backend runs.
         var shape = new WindowOptions { Title = Product.Identity.WindowTitle };
         if (options.WindowWidth > 0) shape = shape with { Width = options.WindowWidth, Height = options.WindowHeight };
+        if (headless) warmup.Wait();
         (RaylibBackend? window, EngineHost host) = headless
             ? (null, new EngineHost(new NullBackend(shape.Width, shape.Height), Product.Identity, frameTime: options.FrameTime))
-            : OpenWindowAndStartEngine(shape, options.FrameTime, options.Scene);
+            : OpenWindowAndStartEngine(shape, options.FrameTime, options.Scene, warmup);
         IBackend backend = window is null ? host.Core.Backend : window;
         InputScript? replay = options.InputPath is { } inputPath ? InputScript.Load(inputPath) : null;
         ScriptedInputBackend? scripted = replay is not null || options.RecordPath is not null
@@ -64,9 +65,10 @@ internal sealed class Modes(TextWriter output, TextWriter error)
     /// Opens the window on this thread, which then owns its GL context and runs the frames, while the engine starts
     /// on a worker: the window system's own start (about 150 ms under software GL) and the engine's do not depend on
     /// each other. The worker then reads the first scene's file once, so that its templates are loaded by the time
-    /// the scene is. The engine is handed over before any frame runs, its backend still a stand-in of the window's size.
+    /// the scene is, and for the game's own first scene the content its bootstrap reads as it wakes. The engine is
+    /// handed over before any frame runs, its backend still a stand-in of the window's size.
     /// </summary>
-    private static (RaylibBackend window, EngineHost host) OpenWindowAndStartEngine(WindowOptions shape, double frameTime, string scene)
+    private static (RaylibBackend window, EngineHost host) OpenWindowAndStartEngine(WindowOptions shape, double frameTime, string scene, ContentWarmup warmup)
     {
         EngineHost? host = null;
         ExceptionDispatchInfo? failure = null;
@@ -74,8 +76,10 @@ internal sealed class Modes(TextWriter output, TextWriter error)
         {
             try
             {
+                warmup.Wait();
                 host = new EngineHost(new NullBackend(shape.Width, shape.Height), Product.Identity, frameTime: frameTime);
                 SceneManager.PrepareLoad(scene);
+                if (scene == LaunchOptions.DefaultScene) Assets.game.app.GameLoop.Prepare();
             }
             catch (Exception e)
             {

@@ -6,6 +6,8 @@ using Cragsmith.Desktop;
 TextWriter output = Console.Out, error = Console.Error;
 #pragma warning restore RS0030
 
+// The first content read's fixed costs are paid on a worker while the command line is read.
+ContentWarmup warmup = ContentWarmup.Start();
 var commandLine = new ProgramCommandLine();
 (LaunchOptions? parsed, int exit) = commandLine.Parse(args, output, error);
 if (parsed is not { } options) return exit;
@@ -21,6 +23,7 @@ if (problems.Count > 0)
 try
 {
     // The check prints its own list of problems; the console sink would print each twice.
+    if (options.Mode != LaunchMode.Run) warmup.Wait();
     if (options.Mode == LaunchMode.CheckContent) return Modes.CheckContent(output, error);
 
     Debug.AddSink(new ConsoleLogSink { MinimumLevel = LogType.Warning });
@@ -29,7 +32,7 @@ try
     {
         LaunchMode.RecordClimb => modes.RecordClimb(options.OutputPath!),
         LaunchMode.RecordLevel => modes.RecordLevel(options.Scene, options.OutputPath!),
-        _ => modes.Run(options, headless: options.Headless || !hasDisplay),
+        _ => modes.Run(options, headless: options.Headless || !hasDisplay, warmup),
     };
 }
 catch (Exception e)

@@ -20,63 +20,16 @@ internal sealed class ProgramCommandLine
     public const int Failed = 1;
     public const int UsageError = 2;
 
-    private readonly Option<bool> m_headless = new("--headless") { Description = "Run without a window (also when no display is set)." };
-    private readonly Option<int> m_frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
-    private readonly Option<string> m_screenshot = new("--screenshot") { Description = "Save a PNG of the last frame (needs the window).", HelpName = "PATH" };
-    private readonly Option<string> m_scene = new("--scene") { Description = $"Start this scene of content/Scenes instead of {LaunchOptions.DefaultScene}.", HelpName = "NAME" };
-    private readonly Option<string> m_level = new("--level") { Description = "Play this level scene on its own: pointer controls, revive after a death.", HelpName = "NAME" };
-    private readonly Option<double> m_frameTime = new("--frame-time") { Description = "Every frame advances the clock by SEC seconds (0 < SEC <= 1), so a replay matches the headless run.", HelpName = "SEC" };
-    private readonly Option<string> m_window = new("--window") { Description = "Make the window (or the headless screen) WIDTH by HEIGHT pixels, e.g. 960x540 for a wide one; 540x960 unless given.", HelpName = "WIDTHxHEIGHT" };
-    private readonly Option<string> m_input = new("--input") { Description = "Replay a file of timed touches and keys.", HelpName = "FILE" };
-    private readonly Option<string> m_record = new("--record") { Description = "Write this run's touches and keys to a file that --input replays.", HelpName = "FILE" };
-    private readonly Option<bool> m_checkContent = new("--check-content") { Description = "Load every content file and template, print every error, exit 1 on any." };
-    private readonly Option<string> m_recordClimb = new("--record-climb") { Description = "Play the scripted climb of TestClimb headless and write its input.", HelpName = "FILE" };
-    private readonly Option<string[]> m_recordLevel = new("--record-level")
-    {
-        Description = "Play the scripted bot of a level headless and write its input.",
-        HelpName = "NAME FILE",
-        Arity = new ArgumentArity(2, 2),
-        AllowMultipleArgumentsPerToken = true,
-    };
+    private Rules? m_rules;
 
-    private readonly RootCommand m_root = new("Cragsmith: a physics climbing game. Without options it starts the game in a window.");
-
-    public ProgramCommandLine()
-    {
-        // A value that does not convert is reported by the parser itself; these check the range of one that does.
-        m_frames.Validators.Add(static r =>
-        {
-            if (int.TryParse(Token(r), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n < 1)
-                r.AddError($"{r.IdentifierToken?.Value} needs a whole number of at least 1, not {Token(r)}.");
-        });
-        m_frameTime.Validators.Add(static r =>
-        {
-            if (double.TryParse(Token(r), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && !(s > 0 && s <= 1))
-                r.AddError($"{r.IdentifierToken?.Value} needs seconds above 0 and at most 1, not {Token(r)}.");
-        });
-        m_window.Validators.Add(static r =>
-        {
-            string value = r.GetValueOrDefault<string>() ?? "";
-            if (!TryWindowSize(value, out _, out _))
-                r.AddError($"{r.IdentifierToken?.Value} needs WIDTHxHEIGHT in pixels, each {MinWindowSide} to {MaxWindowSide} (e.g. 960x540), not '{value}'.");
-        });
-        foreach (Option<string> named in new[] { m_scene, m_level })
-            named.Validators.Add(static r =>
-            {
-                string name = r.GetValueOrDefault<string>() ?? "";
-                if (name.Length == 0 || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal))
-                    r.AddError($"{r.IdentifierToken?.Value} needs a scene name (no folders), not '{name}'.");
-            });
-        foreach (Option option in new Option[] { m_headless, m_frames, m_screenshot, m_scene, m_level, m_frameTime, m_window, m_input, m_record, m_checkContent, m_recordClimb, m_recordLevel })
-            m_root.Options.Add(option);
-        m_root.Validators.Add(ExclusiveModes);
-    }
+    /// <summary>The options and their checks, built on first use: building them costs the start several milliseconds.</summary>
+    private Rules Grammar() => m_rules ??= new Rules();
 
     /// <summary>The help text, as <c>--help</c> prints it.</summary>
     public string Help()
     {
         var text = new StringWriter();
-        m_root.Parse("--help").Invoke(new InvocationConfiguration { Output = text });
+        Grammar().root.Parse("--help").Invoke(new InvocationConfiguration { Output = text });
         return text.ToString();
     }
 
@@ -86,7 +39,10 @@ internal sealed class ProgramCommandLine
     /// </summary>
     public (LaunchOptions? options, int exitCode) Parse(string[] args, TextWriter output, TextWriter error)
     {
-        ParseResult result = m_root.Parse(args);
+        // A launch without options (a player's) needs no parser.
+        if (args.Length == 0) return (new LaunchOptions(), Done);
+        Rules grammar = Grammar();
+        ParseResult result = grammar.root.Parse(args);
         if (result.Errors.Count > 0)
         {
             foreach (ParseError problem in result.Errors) error.WriteLine(problem.Message);
@@ -98,51 +54,107 @@ internal sealed class ProgramCommandLine
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return (null, Done);
         }
-        return (Options(result), Done);
+        return (grammar.Options(result), Done);
     }
 
-    private LaunchOptions Options(ParseResult r)
+    /// <summary>The options, their help and the checks the parser runs.</summary>
+    private sealed class Rules
     {
-        string[]? recordLevel = r.GetValue(m_recordLevel) is { Length: 2 } pair ? pair : null;
-        string? level = r.GetValue(m_level);
-        TryWindowSize(r.GetValue(m_window) ?? "", out int windowWidth, out int windowHeight);
-        LaunchMode mode = r.GetValue(m_checkContent) ? LaunchMode.CheckContent
-            : r.GetValue(m_recordClimb) is not null ? LaunchMode.RecordClimb
-            : recordLevel is not null ? LaunchMode.RecordLevel
-            : LaunchMode.Run;
-        return new LaunchOptions
+        private readonly Option<bool> m_headless = new("--headless") { Description = "Run without a window (also when no display is set)." };
+        private readonly Option<int> m_frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+        private readonly Option<string> m_screenshot = new("--screenshot") { Description = "Save a PNG of the last frame (needs the window).", HelpName = "PATH" };
+        private readonly Option<string> m_scene = new("--scene") { Description = $"Start this scene of content/Scenes instead of {LaunchOptions.DefaultScene}.", HelpName = "NAME" };
+        private readonly Option<string> m_level = new("--level") { Description = "Play this level scene on its own: pointer controls, revive after a death.", HelpName = "NAME" };
+        private readonly Option<double> m_frameTime = new("--frame-time") { Description = "Every frame advances the clock by SEC seconds (0 < SEC <= 1), so a replay matches the headless run.", HelpName = "SEC" };
+        private readonly Option<string> m_window = new("--window") { Description = "Make the window (or the headless screen) WIDTH by HEIGHT pixels, e.g. 960x540 for a wide one; 540x960 unless given.", HelpName = "WIDTHxHEIGHT" };
+        private readonly Option<string> m_input = new("--input") { Description = "Replay a file of timed touches and keys.", HelpName = "FILE" };
+        private readonly Option<string> m_record = new("--record") { Description = "Write this run's touches and keys to a file that --input replays.", HelpName = "FILE" };
+        private readonly Option<bool> m_checkContent = new("--check-content") { Description = "Load every content file and template, print every error, exit 1 on any." };
+        private readonly Option<string> m_recordClimb = new("--record-climb") { Description = "Play the scripted climb of TestClimb headless and write its input.", HelpName = "FILE" };
+        private readonly Option<string[]> m_recordLevel = new("--record-level")
         {
-            Mode = mode,
-            Headless = r.GetValue(m_headless),
-            Frames = r.GetValue(m_frames),
-            ScreenshotPath = r.GetValue(m_screenshot),
-            Scene = recordLevel?[0] ?? level ?? r.GetValue(m_scene) ?? LaunchOptions.DefaultScene,
-            Level = level is not null,
-            FrameTime = r.GetValue(m_frameTime),
-            WindowWidth = windowWidth,
-            WindowHeight = windowHeight,
-            InputPath = r.GetValue(m_input),
-            RecordPath = r.GetValue(m_record),
-            OutputPath = r.GetValue(m_recordClimb) ?? recordLevel?[1],
+            Description = "Play the scripted bot of a level headless and write its input.",
+            HelpName = "NAME FILE",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
         };
-    }
 
-    /// <summary>Options that pick a mode, or a scene, exclude each other; --screenshot needs the window.</summary>
-    private void ExclusiveModes(CommandResult command)
-    {
-        string[] modes = new Option[] { m_checkContent, m_recordClimb, m_recordLevel }
-            .Where(o => command.GetResult(o) is { Implicit: false }).Select(static o => o.Name).ToArray();
-        if (modes.Length > 1) command.AddError($"{string.Join(" and ", modes)} cannot be used together.");
-        if (modes.Length == 1)
+        public readonly RootCommand root = new("Cragsmith: a physics climbing game. Without options it starts the game in a window.");
+
+        public Rules()
         {
-            string[] runOnly = new Option[] { m_headless, m_frames, m_screenshot, m_scene, m_level, m_frameTime, m_window, m_input, m_record }
-                .Where(o => command.GetResult(o) is { Implicit: false }).Select(static o => o.Name).ToArray();
-            if (runOnly.Length > 0) command.AddError($"{modes[0]} runs on its own; it does not take {string.Join(", ", runOnly)}.");
+            // A value that does not convert is reported by the parser itself; these check the range of one that does.
+            m_frames.Validators.Add(static r =>
+            {
+                if (int.TryParse(Token(r), NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n < 1)
+                    r.AddError($"{r.IdentifierToken?.Value} needs a whole number of at least 1, not {Token(r)}.");
+            });
+            m_frameTime.Validators.Add(static r =>
+            {
+                if (double.TryParse(Token(r), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && !(s > 0 && s <= 1))
+                    r.AddError($"{r.IdentifierToken?.Value} needs seconds above 0 and at most 1, not {Token(r)}.");
+            });
+            m_window.Validators.Add(static r =>
+            {
+                string value = r.GetValueOrDefault<string>() ?? "";
+                if (!TryWindowSize(value, out _, out _))
+                    r.AddError($"{r.IdentifierToken?.Value} needs WIDTHxHEIGHT in pixels, each {MinWindowSide} to {MaxWindowSide} (e.g. 960x540), not '{value}'.");
+            });
+            foreach (Option<string> named in new[] { m_scene, m_level })
+                named.Validators.Add(static r =>
+                {
+                    string name = r.GetValueOrDefault<string>() ?? "";
+                    if (name.Length == 0 || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal))
+                        r.AddError($"{r.IdentifierToken?.Value} needs a scene name (no folders), not '{name}'.");
+                });
+            foreach (Option option in new Option[] { m_headless, m_frames, m_screenshot, m_scene, m_level, m_frameTime, m_window, m_input, m_record, m_checkContent, m_recordClimb, m_recordLevel })
+                root.Options.Add(option);
+            root.Validators.Add(ExclusiveModes);
         }
-        if (command.GetResult(m_scene) is { Implicit: false } && command.GetResult(m_level) is { Implicit: false })
-            command.AddError("--scene and --level both name the scene to start; give one.");
-        if (command.GetResult(m_screenshot) is { Implicit: false } && command.GetResult(m_headless) is { Implicit: false })
-            command.AddError("--screenshot needs the window; it cannot be used with --headless.");
+
+        public LaunchOptions Options(ParseResult r)
+        {
+            string[]? recordLevel = r.GetValue(m_recordLevel) is { Length: 2 } pair ? pair : null;
+            string? level = r.GetValue(m_level);
+            TryWindowSize(r.GetValue(m_window) ?? "", out int windowWidth, out int windowHeight);
+            LaunchMode mode = r.GetValue(m_checkContent) ? LaunchMode.CheckContent
+                : r.GetValue(m_recordClimb) is not null ? LaunchMode.RecordClimb
+                : recordLevel is not null ? LaunchMode.RecordLevel
+                : LaunchMode.Run;
+            return new LaunchOptions
+            {
+                Mode = mode,
+                Headless = r.GetValue(m_headless),
+                Frames = r.GetValue(m_frames),
+                ScreenshotPath = r.GetValue(m_screenshot),
+                Scene = recordLevel?[0] ?? level ?? r.GetValue(m_scene) ?? LaunchOptions.DefaultScene,
+                Level = level is not null,
+                FrameTime = r.GetValue(m_frameTime),
+                WindowWidth = windowWidth,
+                WindowHeight = windowHeight,
+                InputPath = r.GetValue(m_input),
+                RecordPath = r.GetValue(m_record),
+                OutputPath = r.GetValue(m_recordClimb) ?? recordLevel?[1],
+            };
+        }
+
+        /// <summary>Options that pick a mode, or a scene, exclude each other; --screenshot needs the window.</summary>
+        private void ExclusiveModes(CommandResult command)
+        {
+            string[] modes = new Option[] { m_checkContent, m_recordClimb, m_recordLevel }
+                .Where(o => command.GetResult(o) is { Implicit: false }).Select(static o => o.Name).ToArray();
+            if (modes.Length > 1) command.AddError($"{string.Join(" and ", modes)} cannot be used together.");
+            if (modes.Length == 1)
+            {
+                string[] runOnly = new Option[] { m_headless, m_frames, m_screenshot, m_scene, m_level, m_frameTime, m_window, m_input, m_record }
+                    .Where(o => command.GetResult(o) is { Implicit: false }).Select(static o => o.Name).ToArray();
+                if (runOnly.Length > 0) command.AddError($"{modes[0]} runs on its own; it does not take {string.Join(", ", runOnly)}.");
+            }
+            if (command.GetResult(m_scene) is { Implicit: false } && command.GetResult(m_level) is { Implicit: false })
+                command.AddError("--scene and --level both name the scene to start; give one.");
+            if (command.GetResult(m_screenshot) is { Implicit: false } && command.GetResult(m_headless) is { Implicit: false })
+                command.AddError("--screenshot needs the window; it cannot be used with --headless.");
+        }
     }
 
     public const int MinWindowSide = 64;

@@ -30,13 +30,10 @@ public static class ObjectCloner
         switch (original)
         {
             case GameObject go:
-                return (T)(Object)InstantiateTree(go, parent, worldPositionStays, pose, null);
+                return (T)(Object)InstantiateTree(go, parent, worldPositionStays, pose, null, out _);
             case Component component:
-            {
-                Object? copy = null;
-                InstantiateTree(component.gameObject, parent, worldPositionStays, pose, context => copy = context.Map(component));
+                InstantiateTree(component.gameObject, parent, worldPositionStays, pose, component, out Object? copy);
                 return (T)copy!;
-            }
             default:
                 return (T)CloneAsset(original);
         }
@@ -70,15 +67,16 @@ public static class ObjectCloner
     }
 
     /// <summary>
-    /// Copies a tree, places it and wakes it; <paramref name="mapped"/>, when given, reads the map of originals to
-    /// copies before the context goes back to the pool (waking runs scripts, which may instantiate in turn).
+    /// Copies a tree, places it and wakes it; <paramref name="copyOf"/>, when given, is an object of the tree whose copy
+    /// comes back in <paramref name="copy"/>, read from the map before the context goes back to the pool (waking runs
+    /// scripts, which may instantiate in turn).
     /// </summary>
     private static GameObject InstantiateTree(GameObject original, Transform? parent,
-        bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose, Action<CloneContext>? mapped)
+        bool worldPositionStays, (Vector3 position, Quaternion rotation)? pose, Object? copyOf, out Object? copy)
     {
         CloneContext context = CloneContext.Rent(original);
         GameObject root = CopyWithFields(original, context);
-        mapped?.Invoke(context);
+        copy = copyOf is null ? null : context.Map(copyOf);
         context.Return();
         Place(root, original, parent, worldPositionStays, pose);
         if (root.activeInHierarchy) Lifecycle.Activate(root);
@@ -122,7 +120,7 @@ public static class ObjectCloner
     /// <summary>Builds the object tree as an inert template; fields are filled after every object exists.</summary>
     private static GameObject CopyTree(GameObject source, CloneContext context)
     {
-        var copy = GameObject.CreateTemplate(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()));
+        var copy = GameObject.CreateTemplate(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()), source.m_components.Count);
         copy.tag = source.tag;
         copy.layer = source.layer;
         copy.hideFlags = source.hideFlags;
@@ -137,6 +135,7 @@ public static class ObjectCloner
             copy.m_components.Add(component);
             context.Add(c, component);
         }
+        copy.transform.ReserveChildren(source.transform.childCount);
         foreach (Transform child in source.transform.childrenInternal)
         {
             if (child.m_destroyed) continue;
@@ -206,13 +205,14 @@ public static class ObjectCloner
             Expression.Assign(s, Expression.Convert(src, type)),
             Expression.Assign(d, Expression.Convert(dst, type)),
         };
-        MethodInfo clone = typeof(CloneContext).GetMethod(nameof(CloneContext.CloneValue))!;
+        MethodInfo clone = typeof(CloneContext).GetMethod(nameof(CloneContext.CloneValueInto))!;
         foreach (FieldInfo f in fields)
         {
             Expression read = Expression.Field(s, f);
             Expression value = SerializedFields.IsPlainValue(f.FieldType)
                 ? read
-                : Expression.Convert(Expression.Call(ctx, clone, Expression.Convert(read, typeof(object))), f.FieldType);
+                : Expression.Convert(Expression.Call(ctx, clone, Expression.Convert(read, typeof(object)),
+                    Expression.Convert(Expression.Field(d, f), typeof(object))), f.FieldType);
             body.Add(Expression.Assign(Expression.Field(d, f), value));
         }
         return Expression.Lambda<Action<object, object, CloneContext>>(Expression.Block([s, d], body), src, dst, ctx).Compile();
@@ -223,7 +223,7 @@ public static class ObjectCloner
         foreach (FieldInfo f in fields)
         {
             object? value = f.GetValue(source);
-            f.SetValue(target, SerializedFields.IsPlainValue(f.FieldType) ? value : context.CloneValue(value));
+            f.SetValue(target, SerializedFields.IsPlainValue(f.FieldType) ? value : context.CloneValueInto(value, f.GetValue(target)));
         }
     }
 
@@ -292,6 +292,31 @@ public static class ObjectCloner
         public Object? Map(Object? source) =>
             source is null ? null : m_map.TryGetValue(source, out Object? copy) ? copy : source;
 
+        /// <summary>
+        /// <see cref="CloneValue"/> for a field of a new copy that holds <paramref name="current"/>: an instance of a
+        /// serializable class of the value's own type (which the copy's constructor made) is filled in place, as the
+        /// content reader fills it, instead of being dropped for a new one. Lists are always new: a constructor may
+        /// give every instance the same one.
+        /// </summary>
+        public object? CloneValueInto(object? value, object? current)
+        {
+            if (value is null || current is null || ReferenceEquals(value, current) || value.GetType() != current.GetType()
+                || value is Object or string or IList || !value.GetType().IsClass || !SerializedFields.IsSerializable(value.GetType()))
+                return CloneValue(value);
+            if (m_depth >= MaxDepth) return null;
+            m_depth++;
+            try
+            {
+                CopyFields(value, current, this);
+                SerializationCallbacks.AfterDeserialize(current);
+                return current;
+            }
+            finally
+            {
+                m_depth--;
+            }
+        }
+
         /// <summary>Copies a serialized value: references into the copied tree are remapped, containers copied.</summary>
         public object? CloneValue(object? value)
         {
@@ -321,7 +346,7 @@ public static class ObjectCloner
                     // Plain values and texts are copied as they stand: one array copy, no boxing per item.
                     if (s_listCopiers.GetOrAdd(type, CompileListCopier) is { } copier) return copier(list);
                     IList copy = s_listFactories.GetOrAdd(type, CompileListFactory)(list.Count);
-                    foreach (object? item in list) copy.Add(CloneValue(item));
+                    for (int i = 0; i < list.Count; i++) copy.Add(CloneValue(list[i]));
                     return copy;
                 }
                 if (!SerializedFields.IsSerializable(type) && !type.IsClass) return value;

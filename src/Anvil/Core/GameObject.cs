@@ -6,7 +6,7 @@ namespace Anvil;
 /// </summary>
 public sealed class GameObject : Object
 {
-    internal readonly List<Component> m_components = new(4);
+    internal readonly List<Component> m_components;
     private Transform m_transform;
     private bool m_activeSelf = true;
     private int m_layer;
@@ -22,8 +22,9 @@ public sealed class GameObject : Object
         foreach (Type type in components) AddComponent(type);
     }
 
-    private GameObject(string name, SceneData? scene, bool isTemplate, Transform? transform = null)
+    private GameObject(string name, SceneData? scene, bool isTemplate, Transform? transform = null, int components = 4)
     {
+        m_components = new List<Component>(components);
         this.name = name;
         m_isTemplate = isTemplate;
         m_transform = transform ?? new Transform();
@@ -35,6 +36,9 @@ public sealed class GameObject : Object
 
     /// <summary>A game object that belongs to no scene: content templates and other inert trees.</summary>
     public static GameObject CreateTemplate(string name, Transform? transform = null) => new(name, null, true, transform);
+
+    /// <summary>A template with room for <paramref name="components"/> components (the transform counted), as a copy of a tree knows it needs.</summary>
+    internal static GameObject CreateTemplate(string name, Transform transform, int components) => new(name, null, true, transform, components);
 
     public Transform transform => m_transform;
 

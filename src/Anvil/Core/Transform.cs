@@ -14,7 +14,24 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     [SerializeField] private Quaternion m_localRotation = Quaternion.Identity;
     [SerializeField] private Vector3 m_localScale = Vector3.One;
     private Transform? m_parent;
-    internal readonly List<Transform> childrenInternal = new();
+    private List<Transform>? m_children;
+
+    /// <summary>
+    /// The children in sibling order. Most transforms are leaves, so a transform has a list of its own only from its
+    /// first child on; until then this is a shared empty list, which is never written to (children join through
+    /// <see cref="childrenToWrite"/>).
+    /// </summary>
+    internal List<Transform> childrenInternal => m_children ?? s_noChildren;
+
+    private static readonly List<Transform> s_noChildren = [];
+
+    private List<Transform> childrenToWrite => m_children ??= new List<Transform>(4);
+
+    /// <summary>Makes room for <paramref name="count"/> children at once (a tree being copied knows how many join).</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0) (m_children ??= new List<Transform>(count)).EnsureCapacity(count);
+    }
 
     private bool m_worldDirty = true;
     private Vector3 m_worldPosition;
@@ -294,7 +311,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
         else
         {
             go.m_scene = null;
-            newParent.childrenInternal.Add(this);
+            newParent.childrenToWrite.Add(this);
         }
 
         if (worldPositionStays)
@@ -421,7 +438,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     {
         m_parent = newParent;
         NoteParentChange();
-        newParent.childrenInternal.Add(this);
+        newParent.childrenToWrite.Add(this);
         gameObject.m_scene = null;
         MarkDirty();
     }
@@ -460,9 +477,9 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
         foreach (Transform child in other.childrenInternal)
         {
             child.m_parent = this;
-            childrenInternal.Add(child);
+            childrenToWrite.Add(child);
         }
-        other.childrenInternal.Clear();
+        other.m_children?.Clear();
         MarkDirty();
     }
 

@@ -50,8 +50,13 @@ public partial class AppRouter
 
     public Future OpenLevelsMap() => OpenLoader(OpenLevelsMapInternal);
 
-    public Future OpenPvpChooseMode() =>
-        OpenLoader(progress => OpenMainMenuInternal(progress, ScreenType.Store).Then(OpenPvpChooseModeInternal));
+    public Future OpenPvpChooseMode() => Opening(() =>
+    {
+        // Without a mode choice screen this fails at once, before the loader: the main menu would otherwise be
+        // rebuilt behind it on another page, and left there when the mode choice then failed.
+        Need(m_screens.pvpChooseMode, nameof(AppScreens.pvpChooseMode));
+        return OpenLoader(progress => OpenMainMenuInternal(progress, ScreenType.Store).Then(OpenPvpChooseModeInternal));
+    });
 
     public void OpenPvpGameResult(PvpGameResultBundle bundle) => OpenPvpGameResultInternal(bundle);
 

@@ -2,6 +2,7 @@ using ArdoFramework;
 using Cragsmith.App;
 using Sdk.Ads;
 using Sdk.Realtime;
+using Veltro.Localization;
 using Veltro.Logging;
 using Veltro.Logging.Runtime;
 using LogType = Veltro.Logging.Runtime.LogType;
@@ -48,6 +49,19 @@ public sealed class GameLoop : Behaviour
     public static void Back()
     {
         if (s_router is { screenCount: > 0 } r) r.activeScene.Back();
+    }
+
+    /// <summary>
+    /// Loads ahead what the bootstrap's wake reads from the content folder: the app settings (with their atlases), the
+    /// localization settings and the preloader's template. <see cref="Resources"/> keeps them, so the wake, and with it
+    /// the first frame, does less. Nothing is made and nothing wakes. Main thread of the engine, or a thread that has
+    /// the engine to itself until it hands it over.
+    /// </summary>
+    public static void Prepare()
+    {
+        Resources.Load<AppSettings>(Defines.System.App);
+        Resources.Load<LocalizationSettings>(Defines.System.Localization);
+        Resources.Load<GameObject>(Defines.UI.Preloader);
     }
 
     protected override void Awake()

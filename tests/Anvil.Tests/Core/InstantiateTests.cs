@@ -76,6 +76,62 @@ public sealed class InstantiateTests
         Assert.Equal(1, linker.awakeCount);
     }
 
+    [Serializable]
+    public sealed class Settings
+    {
+        public int level;
+        public List<Transform> targets = new();
+    }
+
+    /// <summary>Fields its constructor fills: fresh ones, one with items, one shared by every instance.</summary>
+    private sealed class Defaults : Behaviour
+    {
+        public static readonly List<int> Shared = [];
+
+        public Settings settings = new();
+        public List<int> numbers = new();
+        public List<string> words = ["made", "by", "the constructor"];
+        public List<Slot> slots = new();
+        public List<int> shared = Shared;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)] // past the copies made by reflection, through the compiled copy
+    public void Instantiate_OverwritesWhatTheConstructorMade_WithTheOriginalsValues_AndNeverWritesASharedDefault(int copies)
+    {
+        using var engine = HeadlessEngine.Start();
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.transform.SetParent(root.transform);
+        var original = root.AddComponent<Defaults>();
+        original.settings.level = 3;
+        original.settings.targets.Add(child.transform);
+        original.numbers.AddRange([1, 2, 3]);
+        original.words = ["one"];
+        original.slots.Add(new Slot { label = "s", target = child.transform });
+        original.shared = [9];
+
+        for (int i = 0; i < copies; i++)
+        {
+            Defaults copy = Object.Instantiate(original);
+            Transform copyChild = copy.transform.GetChild(0);
+            Assert.NotSame(original.settings, copy.settings);
+            Assert.Equal(3, copy.settings.level);
+            Assert.Same(copyChild, Assert.Single(copy.settings.targets));
+            Assert.NotSame(original.numbers, copy.numbers);
+            Assert.Equal([1, 2, 3], copy.numbers);
+            Assert.Equal(["one"], copy.words);
+            Slot slot = Assert.Single(copy.slots);
+            Assert.NotSame(original.slots[0], slot);
+            Assert.Same(copyChild, slot.target);
+            Assert.Equal([9], copy.shared);
+            Assert.NotSame(original.shared, copy.shared);
+        }
+        Assert.Empty(Defaults.Shared);
+        Assert.Equal([1, 2, 3], original.numbers);
+    }
+
     [Fact]
     public void Instantiate_UnderAParent_KeepsLocalValues_OrWorldPoseWhenAsked()
     {

@@ -128,7 +128,8 @@ public sealed class GameResultScene : SingleViewScene<GameResultView, IGameResul
     private IGameResult CreateModel()
     {
         int levelNum = m_bundle.levelNum;
-        IAtom<bool> canDouble = m_bundle.forceNoGameDoubleAd
+        // Nothing to double (a replay below the stored stars that collected no gold): no video is offered for it.
+        IAtom<bool> canDouble = m_bundle.forceNoGameDoubleAd || GetTotalReward() <= 0
             ? Atom.Const(false)
             : Atom.TimedPull(() => m_ads.IsGameDoubleRewardedReady, DoubleReadyInterval);
         return new GameResult(

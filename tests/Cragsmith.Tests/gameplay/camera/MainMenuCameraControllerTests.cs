@@ -89,4 +89,19 @@ public sealed class MenuControlTests
         Assert.Equal(0f, rig.ABStateTransitionTarget);
         control.SetCharacterProfile(new Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterProfile());
     }
+
+    [Fact]
+    public void TheMenuCharacter_HoldsItsHammerRaisedBesideIt_WhereItsSkinIsSeen()
+    {
+        using var engine = HeadlessEngine.Start();
+        SceneManager.LoadScene("Scene-Menu_Lightmap");
+        engine.Frames(120, 1f / 60f);
+
+        var character = Object.FindObjectOfType<Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController>()!;
+        Vector3 box = character.transform.position;
+        Vector3 head = character.hammer!.Position;
+        // Left alone the hammer's drive pulls its head into the box (0.15 below the box's centre).
+        Assert.True(head.Y > box.Y + 0.9f, $"the hammer's head is at {head}, the box at {box}");
+        Assert.InRange(head.X - box.X, 0.2f, 0.8f);
+    }
 }

@@ -133,6 +133,29 @@ public sealed class LevelObjectTests
         Assert.Equal(events, closed);
     }
 
+    [Fact]
+    public void AnUnlockedChest_OffersNothingWhenTheCharacterComesBack()
+    {
+        using var engine = HeadlessEngine.Start();
+        var level = new LevelScene(engine);
+        var system = new GameObject("Chests").AddComponent<ChestSystem>();
+        int opened = 0;
+        level.control.chestOpened += (_, _) => opened++;
+        Chest chest = MakeChest(5, Chest.Kind.Wooden, level.control);
+        GameObject probe = Build.Box("Probe", new Vector3(0, 12, 0), Vector3.One * 0.3f, tag: "Player", kinematic: true);
+        engine.Frame(Step);
+        Build.MoveTo(engine, probe, chest.transform.position);
+        engine.Frame(Step);
+        system.UnlockById(5);
+        Build.MoveTo(engine, probe, new Vector3(0, 12, 0));
+        engine.Frame(Step);
+        Build.MoveTo(engine, probe, chest.transform.position);
+        engine.Frame(Step);
+
+        Assert.Equal(1, opened);
+        Assert.True(chest.unlocked);
+    }
+
     [Theory]
     [InlineData(0, true, 1)]
     [InlineData(2, true, 3)]

@@ -97,6 +97,23 @@ public sealed class GameResultSceneTests
         Assert.Single(result.maps);
     }
 
+    [Theory]
+    [InlineData(1, 1, 0, false)] // a replay at the stored stars that collected no gold: nothing to double
+    [InlineData(3, 2, 0, false)]
+    [InlineData(3, 2, 5, true)] // the collected gold doubles
+    [InlineData(1, 2, 0, true)] // a new star pays
+    public void TheDoubleIsOffered_OnlyWhenThereIsGoldToDouble(int oldStars, int newStars, int gold, bool offered)
+    {
+        using var result = new ResultWorld();
+        AwardDef[] awards = gold > 0 ? [AwardDef.NewGoldAward(gold)] : [];
+        GameResultScene screen = result.Open(oldStars, newStars, false, awards);
+        // The double take's video loads in half a second; the offer looks again every half second.
+        result.engine.Advance(1f);
+
+        Assert.Equal(offered, screen.view.transform.Find("Card/Double")!.gameObject.activeSelf);
+        Assert.Equal(!offered, screen.view.transform.Find("Card/Default")!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void WithoutAds_TheDoubleIsHidden_AndNeitherTakeNorReplayShowsOrLogsAnInterstitial()
     {

@@ -131,7 +131,7 @@ public sealed class ResultAndLoseViewTests
         GameLoseView view = world.Show<GameLoseView, IGameLose>(Defines.UI.GameLose, model);
         world.engine.Advance(0.5f);
         Assert.True(Shown(view, "Window/Backpack/Empty"));
-        Assert.Equal("Nothing collected yet", view.transform.Find("Window/Backpack/Empty")!.GetComponent<Text>()!.text);
+        Assert.Equal("Nothing collected", view.transform.Find("Window/Backpack/Empty")!.GetComponent<Text>()!.text);
 
         gold.value = 5;
         world.engine.Frames(2);
