@@ -9,8 +9,9 @@ namespace Cragsmith.Tour;
 
 /// <summary>
 /// The screens that playing brings up, reached as a player reaches them once the keys are done: levels opened from
-/// the mission map and played by their recorded input inside the real level screen (the frames then move the clock
-/// as the recording was made), a fall into a pit, a chest opened for a video, the result taken.
+/// the mission map and played by their recorded input inside the real level screen (from a level's load on, the
+/// frames move the clock as the recording was made), a fall into a pit, a chest opened for a video, the result taken,
+/// and the energy shop once some energy is spent.
 /// </summary>
 internal sealed partial class ScreenTour
 {
@@ -72,7 +73,6 @@ internal sealed partial class ScreenTour
         foreach (int wait in OpenTheChest(second)) yield return wait;
 
         foreach (int wait in SpendTheEnergy()) yield return wait;
-
     }
 
     /// <summary>
