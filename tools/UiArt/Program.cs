@@ -81,44 +81,38 @@ atlas.Save(Path.Combine(folder, "Atlas.png"), Path.Combine(folder, "Atlas.asset"
 Console.WriteLine($"Wrote {atlas.Count} sprites to {folder}.");
 
 // The screens' kit: panels, buttons, pills, rarity tiles and coloured icons.
-var kit = new ColorAtlas(1024, 1024);
-Kit.Draw(kit);
-kit.Save(Path.Combine(folder, "Kit.png"), Path.Combine(folder, "Kit.asset"), "UI/Kit",
+DrawAtlas("Kit", 1024, 1024, Kit.Draw, "kit",
     "// The screens' kit art, drawn by tools/UiArt; refer to a sprite as \"UI/Kit:name\". Grey sprites take the image\n" +
     "// colour as their tint; the rarity tiles and the icons carry their own colours. Borders are the nine-slice insets.");
-Console.WriteLine($"Wrote {kit.Count} kit sprites to {folder}.");
 
 // The level's screens: the in-level keys' glyphs, chests, hint pictures, control types, the joystick.
-var game = new ColorAtlas(1024, 768);
-GameArt.Draw(game);
-game.Save(Path.Combine(folder, "Game.png"), Path.Combine(folder, "Game.asset"), "UI/Game",
+DrawAtlas("Game", 1024, 768, GameArt.Draw, "level",
     "// The level screens' art, drawn by tools/UiArt; refer to a sprite as \"UI/Game:name\". The glyphs and the joystick\n" +
     "// are white and take the image colour as their tint; the icons carry their own colours.");
-Console.WriteLine($"Wrote {game.Count} level sprites to {folder}.");
 
 // The roulette page's own sprites.
-var roulette = new ColorAtlas(512, 256);
-RouletteArt.Draw(roulette);
-roulette.Save(Path.Combine(folder, "Roulette.png"), Path.Combine(folder, "Roulette.asset"), "UI/Roulette",
+DrawAtlas("Roulette", 512, 256, RouletteArt.Draw, "roulette",
     "// The roulette page's art, drawn by tools/UiArt; refer to a sprite as \"UI/Roulette:name\". Grey and white parts take\n" +
     "// the image colour as their tint. Borders are the nine-slice insets.");
-Console.WriteLine($"Wrote {roulette.Count} roulette sprites to {folder}.");
 
 // The mission map's and level info's art: level tiles, stars, ticks and mountains.
-var map = new ColorAtlas(1024, 512);
-Map.Draw(map);
-map.Save(Path.Combine(folder, "Map.png"), Path.Combine(folder, "Map.asset"), "UI/Map",
+DrawAtlas("Map", 1024, 512, Map.Draw, "map",
     "// The mission map's and level info's art, drawn by tools/UiArt; refer to a sprite as \"UI/Map:name\". The tiles are\n" +
     "// nine-sliced (borders are the insets); stars, ticks and the mountains carry their own colours.");
-Console.WriteLine($"Wrote {map.Count} map sprites to {folder}.");
 
 // The sets page's own sprites.
-var sets = new ColorAtlas(512, 256);
-SetsArt.Draw(sets);
-sets.Save(Path.Combine(folder, "Sets.png"), Path.Combine(folder, "Sets.asset"), "UI/Sets",
+DrawAtlas("Sets", 512, 256, SetsArt.Draw, "sets",
     "// The sets page's art, drawn by tools/UiArt; refer to a sprite as \"UI/Sets:name\". The cards carry their own\n" +
     "// colours (the panels' image set swaps them). Borders are the nine-slice insets.");
-Console.WriteLine($"Wrote {sets.Count} sets sprites to {folder}.");
+
+// Draws one atlas picture of the given size and writes it with its asset, whose header comment is given.
+void DrawAtlas(string name, int width, int height, Action<ColorAtlas> draw, string label, string header)
+{
+    var picture = new ColorAtlas(width, height);
+    draw(picture);
+    picture.Save(Path.Combine(folder, name + ".png"), Path.Combine(folder, name + ".asset"), "UI/" + name, header);
+    Console.WriteLine($"Wrote {picture.Count} {label} sprites to {folder}.");
+}
 
 namespace UiArt
 {
