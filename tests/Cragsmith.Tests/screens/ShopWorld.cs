@@ -41,7 +41,7 @@ internal sealed class ShopWorld : EconomyWorld
         context.inner.RegisterCommandHandlers();
         new ErrorHandler(new ChromeWorld.Shell()).Install();
         Future.UnobservedError += unhandled.Add;
-        router.SetScene(() => new Root());
+        router.SetScene(() => new StateOnlyScene());
         m_engine.Frame();
         adCalls.Clear();
     }
@@ -75,22 +75,6 @@ internal sealed class ShopWorld : EconomyWorld
         Assert.True(engine.RunUntil(() => router.screenCount > 0 && top is T), typeof(T).Name + " never came on top; the top is " + top);
         engine.Frames(2);
         return (T)top;
-    }
-
-    /// <summary>A root screen that shows nothing.</summary>
-    public sealed class Root : IAppScene
-    {
-        public SceneState sceneState { get; private set; }
-
-        public void ApplySceneEvent(SceneEvent sceneEvent) => sceneState = sceneEvent switch
-        {
-            SceneEvent.Focus => SceneState.Focused,
-            SceneEvent.Unfocus or SceneEvent.Resume => SceneState.Resumed,
-            SceneEvent.Pause => SceneState.Created,
-            _ => SceneState.Destroyed,
-        };
-
-        public void Back() { }
     }
 
     /// <summary>Writes down the header calls and hands commands to the app's command context.</summary>

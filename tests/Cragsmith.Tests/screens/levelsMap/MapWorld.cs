@@ -193,20 +193,7 @@ internal sealed class MapWorld : IDisposable
     }
 
     /// <summary>A root that only keeps its state.</summary>
-    internal class StandIn : IAppScene
-    {
-        public SceneState sceneState { get; private set; }
-
-        public void ApplySceneEvent(SceneEvent sceneEvent) => sceneState = sceneEvent switch
-        {
-            SceneEvent.Focus => SceneState.Focused,
-            SceneEvent.Unfocus or SceneEvent.Resume => SceneState.Resumed,
-            SceneEvent.Pause => SceneState.Created,
-            _ => SceneState.Destroyed,
-        };
-
-        public void Back() { }
-    }
+    internal class StandIn : StateOnlyScene;
 
     internal sealed class Level : StandIn, IGameLoadingScene
     {
