@@ -9,7 +9,7 @@ internal static class Lifecycle
     public static void Activate(GameObject go)
     {
         if (go.m_destroyed || !go.activeSelf) return;
-        var components = go.m_components;
+        ComponentList components = go.componentList;
         // Hooks may add components (which wake at once) or deactivate the object: re-check each step.
         for (int i = 0; i < components.Count; i++)
         {
@@ -29,7 +29,7 @@ internal static class Lifecycle
     public static void Deactivate(GameObject go)
     {
         if (go.m_destroyed) return;
-        var components = go.m_components;
+        ComponentList components = go.componentList;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -92,7 +92,7 @@ internal static class Lifecycle
         if (go.m_destroyed) return;
         foreach (Transform child in go.transform.childrenInternal.ToArray()) DestroyGameObject(child.gameObject);
 
-        var components = go.m_components;
+        ComponentList components = go.componentList;
         for (int i = components.Count - 1; i >= 0; i--)
             if (components[i].m_live) GoDormant(components[i]);
         for (int i = components.Count - 1; i >= 0; i--)

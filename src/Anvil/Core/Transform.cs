@@ -34,9 +34,18 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     }
 
     private bool m_worldDirty = true;
-    private Vector3 m_worldPosition;
-    private Quaternion m_worldRotation = Quaternion.Identity;
-    private Vector3 m_lossyScale = Vector3.One;
+    private WorldPose? m_world;
+
+    /// <summary>
+    /// The cached world pose, made when it is first read: many transforms (a copied screen's plain rows and cells)
+    /// are never asked for it, and it would be 40 bytes in each.
+    /// </summary>
+    private sealed class WorldPose
+    {
+        public Vector3 position;
+        public Quaternion rotation;
+        public Vector3 lossyScale;
+    }
 
     /// <summary>Bumped whenever the world pose of this transform changes (itself or an ancestor).</summary>
     internal int version;
@@ -125,8 +134,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     {
         get
         {
-            UpdateWorld();
-            return m_worldPosition;
+            return UpdateWorld().position;
         }
         set => localPosition = m_parent is null ? value : m_parent.InverseTransformPoint(value);
     }
@@ -135,8 +143,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     {
         get
         {
-            UpdateWorld();
-            return m_worldRotation;
+            return UpdateWorld().rotation;
         }
         set => localRotation = m_parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(m_parent.rotation) * value);
     }
@@ -152,8 +159,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     {
         get
         {
-            UpdateWorld();
-            return m_lossyScale;
+            return UpdateWorld().lossyScale;
         }
     }
 
@@ -180,7 +186,8 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     {
         get
         {
-            UpdateWorld();
+            // Built from the local values up the chain; only a pending layout needs bringing up to date first.
+            ResolveLayout();
             Matrix4x4 local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) *
                               Matrix4x4.CreateTranslation(m_localPosition);
             return m_parent is null ? local : local * m_parent.localToWorldMatrix;
@@ -246,14 +253,14 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     public Vector3 TransformPoint(Vector3 point)
     {
-        UpdateWorld();
-        return m_worldPosition + Vector3.Transform(point * m_lossyScale, m_worldRotation);
+        WorldPose world = UpdateWorld();
+        return world.position + Vector3.Transform(point * world.lossyScale, world.rotation);
     }
 
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        UpdateWorld();
-        return SafeDivide(Vector3.Transform(point - m_worldPosition, Quaternion.Inverse(m_worldRotation)), m_lossyScale);
+        WorldPose world = UpdateWorld();
+        return SafeDivide(Vector3.Transform(point - world.position, Quaternion.Inverse(world.rotation)), world.lossyScale);
     }
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
@@ -398,24 +405,26 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     IEnumerator IEnumerable.GetEnumerator() => childrenInternal.GetEnumerator();
 
-    private void UpdateWorld()
+    private WorldPose UpdateWorld()
     {
         ResolveLayout();
-        if (!m_worldDirty) return;
+        WorldPose world = m_world ??= new WorldPose();
+        if (!m_worldDirty) return world;
         if (m_parent is null)
         {
-            m_worldPosition = m_localPosition;
-            m_worldRotation = m_localRotation;
-            m_lossyScale = m_localScale;
+            world.position = m_localPosition;
+            world.rotation = m_localRotation;
+            world.lossyScale = m_localScale;
         }
         else
         {
-            m_parent.UpdateWorld();
-            m_worldPosition = m_parent.m_worldPosition + Vector3.Transform(m_localPosition * m_parent.m_lossyScale, m_parent.m_worldRotation);
-            m_worldRotation = m_parent.m_worldRotation * m_localRotation;
-            m_lossyScale = m_parent.m_lossyScale * m_localScale;
+            WorldPose parent = m_parent.UpdateWorld();
+            world.position = parent.position + Vector3.Transform(m_localPosition * parent.lossyScale, parent.rotation);
+            world.rotation = parent.rotation * m_localRotation;
+            world.lossyScale = parent.lossyScale * m_localScale;
         }
         m_worldDirty = false;
+        return world;
     }
 
     private void Changed()
