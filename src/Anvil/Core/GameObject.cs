@@ -71,7 +71,7 @@ public sealed class GameObject : Object
         get
         {
             if (m_destroyed || m_isTemplate) return false;
-            for (Transform? t = transform; t is not null; t = t.parentInternal)
+            for (Transform? t = m_transform; t is not null; t = t.parentInternal)
             {
                 GameObject go = t.gameObject;
                 if (!go.m_activeSelf) return false;
@@ -82,9 +82,9 @@ public sealed class GameObject : Object
         }
     }
 
-    public bool isTemplate => m_isTemplate || (transform.parentInternal is { } p && p.gameObject.isTemplate);
+    public bool isTemplate => m_isTemplate || (m_transform.parentInternal is { } p && p.gameObject.isTemplate);
 
-    internal SceneData? sceneData => transform.root.gameObject.m_scene;
+    internal SceneData? sceneData => m_transform.root.gameObject.m_scene;
 
     public Scene scene => new(sceneData);
 
@@ -191,7 +191,7 @@ public sealed class GameObject : Object
             T? own = GetComponent<T>();
             if (own is not null) return own;
         }
-        foreach (Transform child in transform.childrenInternal)
+        foreach (Transform child in m_transform.childrenInternal)
         {
             T? found = child.gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
@@ -211,14 +211,14 @@ public sealed class GameObject : Object
         if (!includeInactive && !activeInHierarchy) return;
         foreach (Component c in componentList)
             if (c is T t && !c.m_destroyed) results.Add(t);
-        foreach (Transform child in transform.childrenInternal)
+        foreach (Transform child in m_transform.childrenInternal)
             child.gameObject.CollectInChildren(results, includeInactive);
     }
 
     /// <summary>The first T on this object or its ancestors.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false)
     {
-        for (Transform? t = transform; t is not null; t = t.parentInternal)
+        for (Transform? t = m_transform; t is not null; t = t.parentInternal)
         {
             if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
             T? found = t.gameObject.GetComponent<T>();
@@ -230,7 +230,7 @@ public sealed class GameObject : Object
     public T[] GetComponentsInParent<T>(bool includeInactive = false)
     {
         var results = new List<T>();
-        for (Transform? t = transform; t is not null; t = t.parentInternal)
+        for (Transform? t = m_transform; t is not null; t = t.parentInternal)
         {
             if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
             foreach (Component c in t.gameObject.componentList)
@@ -255,5 +255,5 @@ public sealed class GameObject : Object
     internal override void DestroyNow() => Lifecycle.DestroyGameObject(this);
 
     /// <summary>The object's path from its root, for messages.</summary>
-    public string path => transform.parentInternal is { } p ? p.gameObject.path + "/" + name : name;
+    public string path => m_transform.parentInternal is { } p ? p.gameObject.path + "/" + name : name;
 }
