@@ -90,7 +90,11 @@ internal static class Lifecycle
     public static void DestroyGameObject(GameObject go)
     {
         if (go.m_destroyed) return;
-        foreach (Transform child in go.transform.childrenInternal.ToArray()) DestroyGameObject(child.gameObject);
+        if (go.transform.childCount > 0)
+        {
+            using var children = ChildSnapshot.Of(go.transform);
+            foreach (Transform child in children.span) DestroyGameObject(child.gameObject);
+        }
 
         ComponentList components = go.componentList;
         for (int i = components.Count - 1; i >= 0; i--)
