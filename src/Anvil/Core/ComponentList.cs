@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Anvil;
 
 /// <summary>
@@ -16,16 +18,17 @@ internal readonly struct ComponentList(GameObject owner)
     {
         get
         {
-            if ((uint)index >= (uint)owner.m_componentCount)
-                throw new ArgumentOutOfRangeException(nameof(index), index, $"'{owner.name}' has {owner.m_componentCount} components.");
-            return index switch
-            {
-                0 => owner.transform,
-                1 => owner.m_secondComponent!,
-                _ => owner.m_moreComponents![index - 2],
-            };
+            // Small enough to be inlined into the loops over components that run every frame; the throw lives apart.
+            if ((uint)index >= (uint)owner.m_componentCount) ThrowOutOfRange(index);
+            if (index == 0) return owner.transform;
+            if (index == 1) return owner.m_secondComponent!;
+            return owner.m_moreComponents![index - 2];
         }
     }
+
+    [DoesNotReturn]
+    private void ThrowOutOfRange(int index) =>
+        throw new ArgumentOutOfRangeException(nameof(index), index, $"'{owner.name}' has {owner.m_componentCount} components.");
 
     public void Add(Component component)
     {
