@@ -37,8 +37,8 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     private WorldPose? m_world;
 
     /// <summary>
-    /// The cached world pose, made when it is first read: many transforms (a copied screen's plain rows and cells)
-    /// are never asked for it, and it would be 40 bytes in each.
+    /// The cached world pose, made when it is first read: many transforms are never asked for it (a copied screen's
+    /// plain rows and cells; what only draws, through <see cref="localToWorldMatrix"/>), and it would be 40 bytes in each.
     /// </summary>
     private sealed class WorldPose
     {
@@ -132,19 +132,13 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     public Vector3 position
     {
-        get
-        {
-            return UpdateWorld().position;
-        }
+        get => UpdateWorld().position;
         set => localPosition = m_parent is null ? value : m_parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get
-        {
-            return UpdateWorld().rotation;
-        }
+        get => UpdateWorld().rotation;
         set => localRotation = m_parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(m_parent.rotation) * value);
     }
 
@@ -155,13 +149,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     }
 
     /// <summary>The world scale, ignoring skew.</summary>
-    public Vector3 lossyScale
-    {
-        get
-        {
-            return UpdateWorld().lossyScale;
-        }
-    }
+    public Vector3 lossyScale => UpdateWorld().lossyScale;
 
     public Vector3 right
     {
