@@ -34,18 +34,9 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     }
 
     private bool m_worldDirty = true;
-    private WorldPose? m_world;
-
-    /// <summary>
-    /// The cached world pose, made when it is first read: many transforms are never asked for it (a copied screen's
-    /// plain rows and cells; what only draws, through <see cref="localToWorldMatrix"/>), and it would be 40 bytes in each.
-    /// </summary>
-    private sealed class WorldPose
-    {
-        public Vector3 position;
-        public Quaternion rotation;
-        public Vector3 lossyScale;
-    }
+    private Vector3 m_worldPosition;
+    private Quaternion m_worldRotation = Quaternion.Identity;
+    private Vector3 m_lossyScale = Vector3.One;
 
     /// <summary>Bumped whenever the world pose of this transform changes (itself or an ancestor).</summary>
     internal int version;
@@ -132,13 +123,21 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     public Vector3 position
     {
-        get => UpdateWorld().position;
+        get
+        {
+            UpdateWorld();
+            return m_worldPosition;
+        }
         set => localPosition = m_parent is null ? value : m_parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get => UpdateWorld().rotation;
+        get
+        {
+            UpdateWorld();
+            return m_worldRotation;
+        }
         set => localRotation = m_parent is null ? value : Quaternion.Normalize(Quaternion.Inverse(m_parent.rotation) * value);
     }
 
@@ -149,7 +148,14 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     }
 
     /// <summary>The world scale, ignoring skew.</summary>
-    public Vector3 lossyScale => UpdateWorld().lossyScale;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            UpdateWorld();
+            return m_lossyScale;
+        }
+    }
 
     public Vector3 right
     {
@@ -174,8 +180,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     {
         get
         {
-            // Built from the local values up the chain; only a pending layout needs bringing up to date first.
-            ResolveLayout();
+            UpdateWorld();
             Matrix4x4 local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) *
                               Matrix4x4.CreateTranslation(m_localPosition);
             return m_parent is null ? local : local * m_parent.localToWorldMatrix;
@@ -241,14 +246,14 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     public Vector3 TransformPoint(Vector3 point)
     {
-        WorldPose world = UpdateWorld();
-        return world.position + Vector3.Transform(point * world.lossyScale, world.rotation);
+        UpdateWorld();
+        return m_worldPosition + Vector3.Transform(point * m_lossyScale, m_worldRotation);
     }
 
     public Vector3 InverseTransformPoint(Vector3 point)
     {
-        WorldPose world = UpdateWorld();
-        return SafeDivide(Vector3.Transform(point - world.position, Quaternion.Inverse(world.rotation)), world.lossyScale);
+        UpdateWorld();
+        return SafeDivide(Vector3.Transform(point - m_worldPosition, Quaternion.Inverse(m_worldRotation)), m_lossyScale);
     }
 
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
@@ -393,26 +398,24 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     IEnumerator IEnumerable.GetEnumerator() => childrenInternal.GetEnumerator();
 
-    private WorldPose UpdateWorld()
+    private void UpdateWorld()
     {
         ResolveLayout();
-        WorldPose world = m_world ??= new WorldPose();
-        if (!m_worldDirty) return world;
+        if (!m_worldDirty) return;
         if (m_parent is null)
         {
-            world.position = m_localPosition;
-            world.rotation = m_localRotation;
-            world.lossyScale = m_localScale;
+            m_worldPosition = m_localPosition;
+            m_worldRotation = m_localRotation;
+            m_lossyScale = m_localScale;
         }
         else
         {
-            WorldPose parent = m_parent.UpdateWorld();
-            world.position = parent.position + Vector3.Transform(m_localPosition * parent.lossyScale, parent.rotation);
-            world.rotation = parent.rotation * m_localRotation;
-            world.lossyScale = parent.lossyScale * m_localScale;
+            m_parent.UpdateWorld();
+            m_worldPosition = m_parent.m_worldPosition + Vector3.Transform(m_localPosition * m_parent.m_lossyScale, m_parent.m_worldRotation);
+            m_worldRotation = m_parent.m_worldRotation * m_localRotation;
+            m_lossyScale = m_parent.m_lossyScale * m_localScale;
         }
         m_worldDirty = false;
-        return world;
     }
 
     private void Changed()
