@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Anvil;
 
@@ -16,9 +17,10 @@ internal readonly struct ComponentList(GameObject owner)
 
     public Component this[int index]
     {
+        // Inlined into the loops over components that run every frame (drawing, layout, raycasts); the throw lives apart.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
-            // Small enough to be inlined into the loops over components that run every frame; the throw lives apart.
             if ((uint)index >= (uint)owner.m_componentCount) ThrowOutOfRange(index);
             if (index == 0) return owner.transform;
             if (index == 1) return owner.m_secondComponent!;
