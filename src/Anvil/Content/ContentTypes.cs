@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
@@ -88,12 +89,14 @@ internal static class ContentTypes
     /// <summary>A type of an assembly by its full name (nested types with '+'), loaded on first use.</summary>
     private readonly record struct TypeName(Assembly assembly, string fullName)
     {
+        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The assemblies built on Anvil are rooted whole where the program is trimmed.")]
         public Type? Load() => assembly.GetType(fullName, throwOnError: false);
 
         public bool Is(Type type) => type.Assembly == assembly && type.FullName == fullName;
     }
 
     /// <summary>Indexes the types of an assembly from its file's metadata, without loading them; false when the file cannot be read.</summary>
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "An assembly without a file of its own (a native or single-file program) has an empty location and is indexed by reflection instead.")]
     private static bool AddFromMetadata(Assembly assembly)
     {
         if (assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location)) return false;
@@ -135,14 +138,32 @@ internal static class ContentTypes
         return outerFull is null ? null : outerFull + "+" + name;
     }
 
+    /// <summary>The assembly metadata key that marks an assembly built on Anvil (set for every project under src/).</summary>
+    internal const string BuiltOnAnvilKey = "Anvil.ContentTypes";
+
+    // A native program (compiled ahead of time) keeps no assembly references, so there the assemblies built on Anvil
+    // are known by the mark their build gives them.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Where references are trimmed away the call throws, and the mark is read instead.")]
     private static bool References(Assembly assembly, string name)
     {
         if (assembly.IsDynamic) return false;
-        foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
-            if (reference.Name == name) return true;
-        return false;
+        try
+        {
+            foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
+                if (reference.Name == name) return true;
+            return false;
+        }
+        catch (PlatformNotSupportedException)
+        {
+            foreach (AssemblyMetadataAttribute meta in assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+                if (meta.Key == BuiltOnAnvilKey) return true;
+            return false;
+        }
     }
 
+    // Only the assemblies built on Anvil are listed, and the published program roots them whole (TrimmerRootAssembly
+    // in Cragsmith.Desktop.csproj), so none of their types is trimmed away.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The assemblies listed are rooted whole where the program is trimmed.")]
     private static IEnumerable<Type> TypesOf(Assembly assembly)
     {
         try
