@@ -76,14 +76,43 @@ internal static class ContentTypes
         if (!s_assembliesChanged) return;
         s_assembliesChanged = false;
         Assembly anvil = typeof(ContentTypes).Assembly;
+        var withoutFile = new List<Assembly>();
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (s_scanned.Contains(assembly)) continue;
             s_scanned.Add(assembly);
             if (assembly != anvil && !References(assembly, anvil.GetName().Name!)) continue;
-            if (!AddFromMetadata(assembly))
-                foreach (Type type in TypesOf(assembly)) Add(type);
+            if (!AddFromMetadata(assembly)) withoutFile.Add(assembly);
         }
+        if (withoutFile.Count > 0) AddByReflection(withoutFile);
+    }
+
+    /// <summary>
+    /// Indexes the types of assemblies that have no file to read (a native program's), through reflection. There
+    /// each type costs about 10 µs to list and name (the game's 2,200 types: over 20 ms of start-up, which the first
+    /// content read waits for), so the listing and the naming are spread over the thread pool; the index is filled
+    /// in the assemblies' order, as the files' would be.
+    /// </summary>
+    private static void AddByReflection(List<Assembly> assemblies)
+    {
+        var types = new Type[assemblies.Count][];
+        Parallel.For(0, assemblies.Count, i => types[i] = TypesOf(assemblies[i]).ToArray());
+        const int Chunk = 128;
+        var names = new (string fullName, string name)?[assemblies.Count][];
+        var chunks = new List<(int assembly, int start)>();
+        for (int a = 0; a < assemblies.Count; a++)
+        {
+            names[a] = new (string, string)?[types[a].Length];
+            for (int start = 0; start < types[a].Length; start += Chunk) chunks.Add((a, start));
+        }
+        Parallel.ForEach(chunks, chunk =>
+        {
+            Type[] list = types[chunk.assembly];
+            for (int i = chunk.start; i < Math.Min(list.Length, chunk.start + Chunk); i++) names[chunk.assembly][i] = ContentName(list[i]);
+        });
+        for (int a = 0; a < assemblies.Count; a++)
+            foreach ((string fullName, string name)? named in names[a])
+                if (named is { } n) Add(new TypeName(assemblies[a], n.fullName), n.name);
     }
 
     /// <summary>A type of an assembly by its full name (nested types with '+'), loaded on first use.</summary>
@@ -138,12 +167,16 @@ internal static class ContentTypes
         return outerFull is null ? null : outerFull + "+" + name;
     }
 
-    /// <summary>The assembly metadata key that marks an assembly built on Anvil (set for every project under src/).</summary>
-    internal const string BuiltOnAnvilKey = "Anvil.ContentTypes";
+    /// <summary>
+    /// The name of the run-time setting that lists the assemblies built on Anvil (names separated by ';') where their
+    /// references cannot be read: a native program compiled ahead of time keeps none. Cragsmith.Desktop.csproj sets it
+    /// to the assemblies it keeps whole.
+    /// </summary>
+    internal const string ContentAssembliesSetting = "Anvil.ContentAssemblies";
 
-    // A native program (compiled ahead of time) keeps no assembly references, so there the assemblies built on Anvil
-    // are known by the mark their build gives them.
-    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Where references are trimmed away the call throws, and the mark is read instead.")]
+    private static HashSet<string>? s_contentAssemblies;
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Where references are trimmed away the call throws, and the setting is read instead.")]
     private static bool References(Assembly assembly, string name)
     {
         if (assembly.IsDynamic) return false;
@@ -155,9 +188,10 @@ internal static class ContentTypes
         }
         catch (PlatformNotSupportedException)
         {
-            foreach (AssemblyMetadataAttribute meta in assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-                if (meta.Key == BuiltOnAnvilKey) return true;
-            return false;
+            s_contentAssemblies ??= new HashSet<string>(
+                (AppContext.GetData(ContentAssembliesSetting) as string ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+                StringComparer.OrdinalIgnoreCase);
+            return s_contentAssemblies.Contains(assembly.GetName().Name ?? "");
         }
     }
 
@@ -176,11 +210,9 @@ internal static class ContentTypes
         }
     }
 
-    private static void Add(Type type)
-    {
-        if (type.Name.Contains('<') || type.IsGenericTypeDefinition || type.FullName is null) return;
-        Add(new TypeName(type.Assembly, type.FullName), type.Name);
-    }
+    /// <summary>The full and short names content may use for the type; null for generic definitions and compiler-made types.</summary>
+    private static (string fullName, string name)? ContentName(Type type) =>
+        type.Name.Contains('<') || type.IsGenericTypeDefinition || type.FullName is null ? null : (type.FullName, type.Name);
 
     private static void Add(TypeName type, string shortName)
     {
