@@ -69,10 +69,11 @@ internal static class JitterPools
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A missing field only skips the sizing, as in EnsureListCapacity.")]
     private static FieldInfo? ShardsOf(FieldInfo? arbiters) => arbiters?.FieldType.GetField("dictionaries", Private);
 
-    // The lists are List<T> of the library's own (private) entry types, so their capacity is set through reflection
-    // (the world's fields are kept for it by Prime's DynamicDependency where the program is trimmed); a member
-    // missing would only leave the list to grow as the library grows it.
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A missing member only skips the sizing; see above.")]
+    // Most of the lists are List<T> of the library's own (private) entry types, so their capacity is set through
+    // reflection; where the program is trimmed (Native AOT) the dependencies keep the world's fields and List<T>'s
+    // Capacity for it. A member missing would only leave the list to grow as the library grows it.
+    [DynamicDependency("Capacity", typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "List<T>.Capacity is kept by the dependency; see above.")]
     private static void EnsureListCapacity(IList list, int capacity)
     {
         PropertyInfo? property = list.GetType().GetProperty("Capacity");
