@@ -31,6 +31,20 @@ public sealed class XorCrypt : ICrypt
         }
     }
 
+    /// <summary>Deciphers in place: the file's bytes become its text's.</summary>
+    public byte[] DecryptToUtf8(byte[] data)
+    {
+        Xor(data, m_cryptKey, data);
+        return data;
+    }
+
+    /// <summary>Enciphers in place.</summary>
+    public ReadOnlyMemory<byte> EncryptUtf8(Memory<byte> text)
+    {
+        Xor(text.Span, m_cryptKey, text.Span);
+        return text;
+    }
+
     /// <summary>Byte i of the result is byte i of <paramref name="bytes"/> XOR byte (i mod length) of <paramref name="key"/>.</summary>
     public static byte[] Xor(byte[] bytes, byte[] key)
     {
@@ -39,9 +53,10 @@ public sealed class XorCrypt : ICrypt
         return result;
     }
 
-    private static void Xor(byte[] bytes, byte[] key, byte[] into)
+    // In place when into is bytes.
+    private static void Xor(ReadOnlySpan<byte> bytes, byte[] key, Span<byte> into)
     {
         if (bytes.Length > 0 && key.Length == 0) throw new IndexOutOfRangeException("The XOR key is empty.");
-        for (int i = 0; i < bytes.Length; i++) into[i] = (byte)(bytes[i] ^ key[i % key.Length]);
+        for (int i = 0, k = 0; i < bytes.Length; i++, k = k + 1 == key.Length ? 0 : k + 1) into[i] = (byte)(bytes[i] ^ key[k]);
     }
 }

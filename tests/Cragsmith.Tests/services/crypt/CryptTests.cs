@@ -20,6 +20,18 @@ public sealed class CryptTests
             Assert.Equal(text, cipher.Decrypt(cipher.Encrypt(text)));
     }
 
+    [Theory]
+    [MemberData(nameof(Ciphers))]
+    public void TheUtf8Forms_ReadAndWriteWhatTheTextFormsDo(ICrypt cipher)
+    {
+        foreach (string text in new[] { "", "a", "{\"gold\":100}", "Привет, é ✓" })
+        {
+            byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+            Assert.Equal(utf8, cipher.DecryptToUtf8(cipher.Encrypt(text)));
+            Assert.Equal(text, cipher.Decrypt(cipher.EncryptUtf8(utf8.ToArray()).ToArray()));
+        }
+    }
+
     [Fact]
     public void Xor_RepeatsTheKey_AndKeepsTheLength()
     {
