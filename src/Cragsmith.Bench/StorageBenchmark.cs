@@ -28,7 +28,7 @@ internal static class StorageBenchmark
         BenchmarkRunner.Measure("the cloud save's copy as text", () => ProgressJson.Write(storage.GetData()), warmup: 20, iterations: 200);
 
         var data = new DataFile(path, "progress file");
-        Result load = BenchmarkRunner.Measure("load a progress file of 2,000 keys", () => _ = new JsonFileStorage(path, crypt), warmup: 500, iterations: 500);
+        Result load = BenchmarkRunner.Measure("load a progress file of 2,000 keys", () => _ = new JsonFileStorage(path, crypt), warmup: 200, iterations: 500);
         BenchmarkRunner.Measure("  of which reading the file", () => data.Read(), warmup: 20, iterations: 200);
         load.Check(load.BytesPerIteration < 2 * file.Length, $"allocates under twice the file's {file.Length:N0} B");
         Report.Line($"file size: {file.Length} bytes; loading allocates {(double)(load.BytesPerIteration ?? 0) / file.Length:0.00}x that");

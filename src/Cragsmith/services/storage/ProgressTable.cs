@@ -2,7 +2,6 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
-using System.Text.Unicode;
 
 namespace Veltro.Storage.Json;
 
@@ -37,9 +36,6 @@ internal sealed class ProgressTable
         public Kind kind;
     }
 
-    // What ends the plain part of a string in the file: its closing quote, an escape, or a control character (refused).
-    private static readonly SearchValues<byte> s_stringStops = SearchValues.Create([(byte)'"', (byte)'\\', .. Enumerable.Range(0, ' ').Select(c => (byte)c)]);
-
     private byte[] m_text = [];
     private Entry[] m_entries = [];
     private string?[]? m_keys;   // keys given as strings, made when first needed
@@ -70,7 +66,6 @@ internal sealed class ProgressTable
     public bool TryLoad(byte[] text)
     {
         Clear();
-        if (!Utf8.IsValid(text)) return false;
         // Room for as many members as the text has commas, plus one (at most one per five bytes: "":0, is the least
         // a member takes), so the entries need no growing: a comma inside a text costs an entry's unused room.
         int members = Math.Min(text.AsSpan().Count((byte)',') + 1, text.Length / 5 + 1);
@@ -544,12 +539,19 @@ internal sealed class ProgressTable
     /// <summary>Past the closing quote of the string whose text starts at <paramref name="at"/>; -1 when it is not a valid JSON string.</summary>
     private static int SkipString(byte[] text, int at)
     {
+        // Byte by byte (texts are short): no search that would need compiling at start.
         while (true)
         {
-            int stop = text.AsSpan(at).IndexOfAny(s_stringStops);
-            if (stop < 0) return -1;
-            at += stop;
+            while (at < text.Length && text[at] is >= (byte)' ' and < 0x80 && text[at] != '"' && text[at] != '\\') at++;
+            if (at == text.Length) return -1;
             if (text[at] == '"') return at + 1;
+            if (text[at] >= 0x80)
+            {
+                // A letter beyond ASCII must be well-formed UTF-8, as the reader reads it (anything else is U+FFFD there).
+                if (Rune.DecodeFromUtf8(text.AsSpan(at), out _, out int used) != OperationStatus.Done) return -1;
+                at += used;
+                continue;
+            }
             if (text[at] != '\\') return -1;
             byte e = ByteAt(text, at + 1);
             if (e == 'u')
@@ -678,9 +680,6 @@ internal sealed class ProgressTable
     {
         private static readonly byte[] s_replacement = [0xEF, 0xBF, 0xBD]; // U+FFFD, what UTF-8 writes for a lone surrogate
 
-        // The characters a string cannot hold as they are: the quote, the backslash and the controls.
-        private static readonly SearchValues<char> s_escaped = SearchValues.Create(['"', '\\', .. Enumerable.Range(0, ' ').Select(c => (char)c)]);
-
         public byte[] buffer = ArrayPool<byte>.Shared.Rent(capacity);
         public int length;
 
@@ -719,19 +718,16 @@ internal sealed class ProgressTable
         /// <summary>The string escaped as <see cref="ProgressJson.Write(JsonNode?)"/> escapes it, in UTF-8 (a lone surrogate as U+FFFD).</summary>
         public void AddEscaped(string text)
         {
-            ReadOnlySpan<char> rest = text;
-            while (true)
+            int start = 0;
+            for (int i = 0; i < text.Length; i++)
             {
-                int plain = rest.IndexOfAny(s_escaped);
-                if (plain < 0)
-                {
-                    AddText(rest);
-                    return;
-                }
-                AddText(rest[..plain]);
-                AddChar(rest[plain]);
-                rest = rest[(plain + 1)..];
+                char c = text[i];
+                if (c >= ' ' && c != '"' && c != '\\') continue;
+                AddText(text.AsSpan(start, i - start));
+                AddChar(c);
+                start = i + 1;
             }
+            AddText(text.AsSpan(start));
         }
 
         /// <summary>One character as the writer writes it: escaped when JSON asks, a lone surrogate as U+FFFD.</summary>

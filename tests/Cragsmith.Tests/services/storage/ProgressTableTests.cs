@@ -160,11 +160,24 @@ public sealed class ProgressTableTests
         Assert.Equal("{}", Written(table));
     }
 
-    [Fact]
-    public void InvalidUtf8_IsLeftToTheReader()
+    // Malformed UTF-8 in a text: cut short, overlong, a surrogate's code, beyond U+10FFFF, a lone continuation byte.
+    [Theory]
+    [InlineData(new byte[] { 0xC3 })]
+    [InlineData(new byte[] { 0xC0, 0xAF })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 })]
+    [InlineData(new byte[] { 0xF4, 0x90, 0x80, 0x80 })]
+    [InlineData(new byte[] { 0x80 })]
+    public void MalformedUtf8_IsLeftToTheReader_WhichReadsItAsU_FFFD(byte[] malformed)
     {
-        var table = new ProgressTable();
-        Assert.False(table.TryLoad([(byte)'{', (byte)'"', 0xC3, (byte)'"', (byte)':', (byte)'1', (byte)'}']));
+        byte[] text = [.. "{\"s\":\"a"u8, .. malformed, .. "\"}"u8];
+        Assert.False(new ProgressTable().TryLoad(text.ToArray()));
+
+        using var engine = HeadlessEngine.Start();
+        string path = JsonFileStorage.PathIn(engine.DataPath, "UserLocalData.dat");
+        File.WriteAllBytes(path, XorCrypt.Xor(text, Encoding.UTF8.GetBytes(CryptKey)));
+        string? read = new JsonFileStorage(path, new XorCrypt(CryptKey)).GetString("s", null);
+        Assert.Equal(((JsonObject)ProgressJson.Parse(Encoding.UTF8.GetString(text))!)["s"]!.GetValue<string>(), read);
+        Assert.StartsWith("a\ufffd", read);
     }
 
     private static readonly string[] FlatSeeds =
