@@ -93,7 +93,7 @@ internal sealed class ProgressTable
         number = at < 0 ? 0f : m_entries[at].kind switch
         {
             Kind.Number => BitConverter.Int32BitsToSingle(m_entries[at].value),
-            Kind.Node => ProgressJson.NumberOf(m_values![at] as JsonNode),
+            Kind.Node => ProgressJson.NumberOf(m_values?[at] as JsonNode),
             _ => 0f,
         };
         return at >= 0;
@@ -150,7 +150,7 @@ internal sealed class ProgressTable
             {
                 case Kind.Number: data.Add(KeyOf(i), JsonValue.Create(BitConverter.Int32BitsToSingle(m_entries[i].value))); break;
                 case Kind.Text: data.Add(KeyOf(i), JsonValue.Create(TextOf(i))); break;
-                case Kind.Node: data.Add(KeyOf(i), (m_values![i] as JsonNode)?.DeepClone()); break;
+                case Kind.Node: data.Add(KeyOf(i), (m_values?[i] as JsonNode)?.DeepClone()); break;
             }
         }
         return data;
@@ -193,7 +193,7 @@ internal sealed class ProgressTable
                         output.Add((byte)'"');
                         break;
                     case Kind.Node:
-                        output.AddText(ProgressJson.WriteMember(m_values![i] as JsonNode));
+                        output.AddText(ProgressJson.WriteMember(m_values?[i] as JsonNode));
                         break;
                 }
             }

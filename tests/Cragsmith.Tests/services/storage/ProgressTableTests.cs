@@ -321,6 +321,16 @@ public sealed class ProgressTableTests
     }
 
     [Fact]
+    public void NullAsTheOnlyOtherValue_ReadsAsZeroOrNull_AndIsWrittenBack()
+    {
+        var table = new ProgressTable();
+        table.Load(new JsonObject { ["n"] = null });
+        Assert.Equal((0f, (string?)null), (Number(table, "n"), Text(table, "n")));
+        Assert.Equal("{\"n\":null}", Written(table));
+        Assert.Equal("{\"n\":null}", ProgressJson.Write(table.ToJsonObject()));
+    }
+
+    [Fact]
     public void GetData_IsACopy_AndSetDataTakesACopy()
     {
         using var engine = HeadlessEngine.Start();
