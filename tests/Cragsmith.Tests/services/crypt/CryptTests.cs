@@ -32,6 +32,24 @@ public sealed class CryptTests
         }
     }
 
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("k", 7)]
+    [InlineData("three", 39)]
+    [InlineData("three", 40)]
+    [InlineData("three", 41)]
+    [InlineData("throwaway-progress-key-8b2d4f60", 5000)]
+    public void Xor_InPlace_IsTheSameXor(string key, int length)
+    {
+        var random = new System.Random(length);
+        byte[] data = new byte[length];
+        random.NextBytes(data);
+        byte[] expected = XorCrypt.Xor(data, System.Text.Encoding.UTF8.GetBytes(key));
+        if (key.Length == 0) Assert.Same(data, new XorCrypt(key).DecryptToUtf8(data));
+        else Assert.Equal(expected, new XorCrypt(key).DecryptToUtf8(data.ToArray()));
+        Assert.Equal(expected, new XorCrypt(key).EncryptUtf8(data.ToArray()).ToArray());
+    }
+
     [Fact]
     public void Xor_RepeatsTheKey_AndKeepsTheLength()
     {
