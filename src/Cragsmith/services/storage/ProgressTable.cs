@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json.Nodes;
 
@@ -25,6 +26,9 @@ internal sealed class ProgressTable
         Node,
     }
 
+    // Packed: 9 bytes an entry instead of 12 (a file's members are 10 to 30 bytes each); x64 and ARM64 read the
+    // unaligned ints at full speed.
+    [StructLayout(LayoutKind.Sequential, Pack = 1)]
     private struct Entry
     {
         /// <summary>The byte offset of the key's text (after its opening quote) in the file's text, unless m_keys holds the key.</summary>
