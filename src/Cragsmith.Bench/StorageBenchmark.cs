@@ -28,7 +28,11 @@ internal static class StorageBenchmark
         BenchmarkRunner.Measure("the cloud save's copy as text", () => ProgressJson.Write(storage.GetData()), warmup: 20, iterations: 200);
 
         var data = new DataFile(path, "progress file");
-        Result load = BenchmarkRunner.Measure("load a progress file of 2,000 keys", () => _ = new JsonFileStorage(path, crypt), warmup: 200, iterations: 500);
+        // Warm, then a pause for the runtime to finish compiling the reader's loops fully optimized: without it the
+        // timed runs mix code of two tiers.
+        for (int i = 0; i < 200; i++) _ = new JsonFileStorage(path, crypt);
+        BenchmarkRunner.LetTheJitFinish();
+        Result load = BenchmarkRunner.Measure("load a progress file of 2,000 keys", () => _ = new JsonFileStorage(path, crypt), warmup: 20, iterations: 500);
         BenchmarkRunner.Measure("  of which reading the file", () => data.Read(), warmup: 20, iterations: 200);
         load.Check(load.BytesPerIteration < 2 * file.Length, $"allocates under twice the file's {file.Length:N0} B");
         Report.Line($"file size: {file.Length} bytes; loading allocates {(double)(load.BytesPerIteration ?? 0) / file.Length:0.00}x that");
