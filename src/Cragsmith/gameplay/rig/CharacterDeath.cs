@@ -22,6 +22,7 @@ public class CharacterDeath : Behaviour
     private bool _isDead;
     private Vector3 _hammerHomePosition;
     private Quaternion _hammerHomeRotation = Quaternion.Identity;
+    private readonly List<LookAtIK> _looks = new(2);
     /// <summary>An effect shown while dead; a flame-thrower stores its fire here.</summary>
     public GameObject? EffectTrap;
 
@@ -139,7 +140,8 @@ public class CharacterDeath : Behaviour
     private void SetRigDriven(bool driven)
     {
         if (_ik == null) return;
-        foreach (LookAtIK look in _ik!.GetComponents<LookAtIK>()) look.enabled = driven;
+        _ik!.GetComponents(_looks);
+        foreach (LookAtIK look in _looks) look.enabled = driven;
         FullBodyIK? body = _ik.GetComponent<FullBodyIK>();
         if (body != null) body!.enabled = driven;
         Animator? animator = _ik.GetComponent<Animator>();
