@@ -238,8 +238,8 @@ public sealed partial class ParticleSystem : Behaviour, ISerializationCallbackRe
     void ISerializationCallbackReceiver.OnAfterDeserialize()
     {
         m_random ??= new RandomSource((int)m_seed);
-        int peak = ExpectedPeak();
-        if (peak > 0) EnsureCapacity(peak);
+        // A system that emits nothing by itself is there for a script's Emit: it gets the store's first size.
+        if (m_maxParticles > 0) EnsureCapacity(Math.Max(1, ExpectedPeak()));
     }
 
     /// <summary>
@@ -252,7 +252,10 @@ public sealed partial class ParticleSystem : Behaviour, ISerializationCallbackRe
         if (!m_emissionEnabled || m_maxParticles <= 0) return 0;
         float lifetime = UpperBound(m_startLifetime);
         double cycles = m_looping && m_duration > 0f ? Math.Min(64.0, Math.Ceiling(lifetime / m_duration) + 1.0) : 1.0;
-        double peak = Math.Ceiling(UpperBound(m_rateOverTime) * lifetime);
+        // The rate's particles with a tenth of a second's more, and one: a particle outlives its life by up to a
+        // step (it is aged before the step's emission), and the rate's fractions carry over between steps.
+        float rate = UpperBound(m_rateOverTime);
+        double peak = rate > 0f ? Math.Ceiling(rate * lifetime) + Math.Ceiling(rate * 0.1) + 1.0 : 0.0;
         foreach (ParticleSystemBurst burst in m_bursts) peak += Math.Max(0, burst.count) * (double)Math.Max(1, burst.cycleCount) * cycles;
         return double.IsFinite(peak) ? (int)Math.Clamp(peak, 0.0, m_maxParticles) : m_maxParticles;
     }

@@ -50,6 +50,8 @@ public class WinAnimations : Behaviour
         if (_spare != null && skin == _spareSkin) return;
         if (_spare != null) Destroy(_spare);
         _spare = m_hammer.CopyAhead(handsShown: false);
+        // Already in the hand that will hold it (switched off, it shows nothing): the win only places it.
+        _spare.transform.SetParent(m_handR, false);
         _spareSkin = skin;
     }
 
