@@ -110,9 +110,6 @@ internal sealed class DelayedCall<T>
 
     private DelayedCall() => m_run = Run;
 
-    /// <summary>Holders waiting in the pool.</summary>
-    internal static int FreeCount => s_free.Count;
-
     public static Action Rent(Action<T> action, T state)
     {
         DelayedCall<T> call = s_free.Count > 0 ? s_free.Pop() : new DelayedCall<T>();
