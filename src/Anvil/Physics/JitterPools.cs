@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -25,6 +26,7 @@ internal static class JitterPools
     private static readonly FieldInfo? s_arbiterPool = typeof(JWorld).GetField("arbiterPool", Private);
     private static readonly FieldInfo? s_islandPool = typeof(JWorld).GetField("islandPool", Private);
     private static readonly FieldInfo? s_arbiters = typeof(JWorld).GetField("arbiters", Private);
+    private static readonly FieldInfo? s_shards = ShardsOf(s_arbiters);
     private static readonly FieldInfo? s_islandBodies = typeof(Island).GetField("InternalBodies", Private);
     private static readonly FieldInfo? s_bodyContacts = typeof(JBody).GetField("InternalContacts", Private);
     private static readonly FieldInfo? s_bodyConnections = typeof(JBody).GetField("InternalConnections", Private);
@@ -34,6 +36,7 @@ internal static class JitterPools
         ["sortedContacts", "sortedConstraints", "sortedSmallConstraints", "islandRanges", "dispatchArbiters", "retiredArbiters", "ccdBodies", "ccdShapes", "ccdQueries", "ccdContacts"];
 
     /// <summary>Fills the world's arbiter and island pools and gives its step buffers room for a level's worth of contacts.</summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(JWorld))]
     public static void Prime(JWorld world, int contacts = 512, int islands = 128)
     {
         if (s_arbiterPool?.GetValue(world) is Stack<Arbiter> arbiterPool)
@@ -45,11 +48,10 @@ internal static class JitterPools
                 if (s_islandBodies?.GetValue(island) is HashSet<JBody> bodies) bodies.EnsureCapacity(32);
                 islandPool.Push(island);
             }
-        if (s_arbiters?.GetValue(world) is { } sharded && sharded.GetType().GetField("dictionaries", Private)?.GetValue(sharded) is Array shards)
+        if (s_arbiters?.GetValue(world) is { } sharded && s_shards?.GetValue(sharded) is Dictionary<ArbiterKey, Arbiter>[] shards)
         {
             int perShard = contacts / Math.Max(1, shards.Length) + 8;
-            foreach (object? shard in shards)
-                shard?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(shard, [perShard]);
+            foreach (Dictionary<ArbiterKey, Arbiter>? shard in shards) shard?.EnsureCapacity(perShard);
         }
         foreach (string name in s_worldLists)
             if (typeof(JWorld).GetField(name, Private)?.GetValue(world) is IList list) EnsureListCapacity(list, contacts);
@@ -63,6 +65,15 @@ internal static class JitterPools
         if (s_bodyConstraints?.GetValue(body) is HashSet<Jitter2.Dynamics.Constraints.Constraint> constraints) constraints.EnsureCapacity(4);
     }
 
+    /// <summary>The shards of the library's arbiter map (an internal type, so found through the field's type).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A missing field only skips the sizing, as in EnsureListCapacity.")]
+    private static FieldInfo? ShardsOf(FieldInfo? arbiters) => arbiters?.FieldType.GetField("dictionaries", Private);
+
+    // Most of the lists are List<T> of the library's own (private) entry types, so their capacity is set through
+    // reflection; where the program is trimmed (Native AOT) the dependencies keep the world's fields and List<T>'s
+    // Capacity for it. A member missing would only leave the list to grow as the library grows it.
+    [DynamicDependency("Capacity", typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "List<T>.Capacity is kept by the dependency; see above.")]
     private static void EnsureListCapacity(IList list, int capacity)
     {
         PropertyInfo? property = list.GetType().GetProperty("Capacity");
