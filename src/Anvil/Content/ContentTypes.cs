@@ -84,7 +84,47 @@ internal static class ContentTypes
             if (assembly != anvil && !References(assembly, anvil.GetName().Name!)) continue;
             if (!AddFromMetadata(assembly)) withoutFile.Add(assembly);
         }
+        if (withoutFile.Count > 0) AddFromIndexFile(withoutFile);
         if (withoutFile.Count > 0) AddByReflection(withoutFile);
+    }
+
+    /// <summary>
+    /// The index of the content assemblies' types that publishing writes beside a native program (see
+    /// Directory.Build.targets): one line per type, the assembly's name and the type's full name separated by a tab,
+    /// the types the assemblies' metadata lists.
+    /// </summary>
+    internal const string IndexFileName = "content-types.tsv";
+
+    /// <summary>
+    /// Indexes, from <see cref="IndexFileName"/> beside the program, the types of the assemblies it lists, and takes
+    /// those out of <paramref name="assemblies"/>: reading it costs a native program about a millisecond where
+    /// listing the types by reflection costs tens.
+    /// </summary>
+    private static void AddFromIndexFile(List<Assembly> assemblies)
+    {
+        string file = Path.Combine(AppContext.BaseDirectory, IndexFileName);
+        string[] lines;
+        try
+        {
+            if (!File.Exists(file)) return;
+            lines = File.ReadAllLines(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        var byName = new Dictionary<string, Assembly>(StringComparer.Ordinal);
+        foreach (Assembly assembly in assemblies) byName[assembly.GetName().Name ?? ""] = assembly;
+        var indexed = new HashSet<Assembly>();
+        foreach (string line in lines)
+        {
+            int tab = line.IndexOf('\t');
+            if (tab <= 0 || !byName.TryGetValue(line[..tab], out Assembly? assembly)) continue;
+            string fullName = line[(tab + 1)..];
+            Add(new TypeName(assembly, fullName), ContentTypeMetadata.ShortName(fullName));
+            indexed.Add(assembly);
+        }
+        assemblies.RemoveAll(indexed.Contains);
     }
 
     /// <summary>
@@ -134,37 +174,13 @@ internal static class ContentTypes
             using FileStream stream = File.OpenRead(assembly.Location);
             using var pe = new PEReader(stream);
             if (!pe.HasMetadata) return false;
-            MetadataReader reader = pe.GetMetadataReader();
-            foreach (TypeDefinitionHandle handle in reader.TypeDefinitions)
-            {
-                TypeDefinition definition = reader.GetTypeDefinition(handle);
-                string name = reader.GetString(definition.Name);
-                // Generic definitions (nested types of generic types included) and compiler-made types are never named by content.
-                if (name.Contains('<') || name == "<Module>" || definition.GetGenericParameters().Count > 0) continue;
-                string? fullName = FullName(reader, definition, name);
-                if (fullName is not null) Add(new TypeName(assembly, fullName), name);
-            }
+            foreach ((string fullName, string name) in ContentTypeMetadata.List(pe.GetMetadataReader())) Add(new TypeName(assembly, fullName), name);
             return true;
         }
         catch (Exception e) when (e is IOException or BadImageFormatException or InvalidOperationException or UnauthorizedAccessException)
         {
             return false;
         }
-    }
-
-    private static string? FullName(MetadataReader reader, TypeDefinition definition, string name)
-    {
-        TypeDefinitionHandle declaring = definition.GetDeclaringType();
-        if (declaring.IsNil)
-        {
-            string space = reader.GetString(definition.Namespace);
-            return space.Length == 0 ? name : space + "." + name;
-        }
-        TypeDefinition outer = reader.GetTypeDefinition(declaring);
-        string outerName = reader.GetString(outer.Name);
-        if (outerName.Contains('<')) return null;
-        string? outerFull = FullName(reader, outer, outerName);
-        return outerFull is null ? null : outerFull + "+" + name;
     }
 
     /// <summary>
