@@ -41,8 +41,21 @@ public sealed class SkinDefinition
         if (SkinsInfo == null) return exists is null || exists(FormatSkinName(name));
         CharacterSkinsItem? item = SkinsInfo!.Skins.FirstOrDefault(s => s.SkinType == SkinType);
         if (item is null) return false;
-        return item.Skins.Any(s => string.Equals(s, name, StringComparison.InvariantCultureIgnoreCase));
+        return item.Skins.Any(s => SameName(s, name));
     }
+
+    /// <summary>
+    /// Whether two skin names are equal ignoring case, as the invariant culture compares them. Names of printable
+    /// ASCII characters (all the shipped ones) are equal there exactly when they are equal letter for letter ignoring
+    /// case, so those are compared so: the culture's case-blind comparison builds its collator at its first use,
+    /// about 10 ms of a level's start.
+    /// </summary>
+    internal static bool SameName(string a, string b) =>
+        IsPrintableAscii(a) && IsPrintableAscii(b)
+            ? string.Equals(a, b, StringComparison.OrdinalIgnoreCase)
+            : string.Equals(a, b, StringComparison.InvariantCultureIgnoreCase);
+
+    private static bool IsPrintableAscii(string text) => !text.AsSpan().ContainsAnyExceptInRange(' ', '~');
 
     public string FormatSkinName(string name)
     {

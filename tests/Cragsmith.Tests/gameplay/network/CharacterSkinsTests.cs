@@ -40,6 +40,20 @@ public sealed class CharacterSkinsTests
         Assert.True(character.ActiveSkinItems.All(a => a.Item.skinObject!.activeSelf));
     }
 
+    // The fast comparison of plain names must agree with the invariant culture's, which the others still get.
+    [Theory]
+    [InlineData("Basic", "basic")]
+    [InlineData("Ninja_01", "NINJA_01")]
+    [InlineData("Red Hat", "red hat")]
+    [InlineData("Basic", "Basic ")]
+    [InlineData("a-b", "ab")]
+    [InlineData("Basic", "Bas\u0000ic")]
+    [InlineData("Stra\u00DFe", "STRASSE")]
+    [InlineData("\u00C9t\u00E9", "\u00E9T\u00C9")]
+    [InlineData("", "")]
+    public void SkinNames_CompareAsTheInvariantCultureIgnoringCase(string a, string b) =>
+        Assert.Equal(string.Equals(a, b, StringComparison.InvariantCultureIgnoreCase), Assets._Skelmor.Content._Programmers.Scripts.Character.SkinDefinition.SameName(a, b));
+
     [Fact]
     public void ANameOutsideTheAllowedList_ShowsTheDefault_WithOneErrorPerName()
     {
