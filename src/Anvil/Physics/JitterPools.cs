@@ -2,7 +2,6 @@ using System.Collections;
 using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
@@ -51,6 +50,9 @@ internal static class JitterPools
     private static readonly FieldInfo? s_movedProxies = typeof(DynamicTree).GetField("movedProxies", Private);
     private static readonly FieldInfo? s_insertQueue = typeof(DynamicTree).GetField("priorityQueue", Private);
     private static readonly PropertyInfo? s_queryStack = typeof(DynamicTree).GetProperty("QueryStack", PrivateStatic);
+    private static readonly Type? s_islandHelper = typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper");
+    private static readonly FieldInfo? s_solver = typeof(NarrowPhase).GetField("_solver", PrivateStatic);
+    private static readonly FieldInfo? s_polytope = s_solver?.FieldType.GetField("convexPolytope", Private);
 
     private static readonly string[] s_worldLists =
         ["sortedContacts", "sortedConstraints", "sortedSmallConstraints", "islandRanges", "dispatchArbiters", "retiredArbiters", "ccdBodies", "ccdShapes", "ccdQueries", "ccdContacts"];
@@ -72,7 +74,6 @@ internal static class JitterPools
         if (s_islandPool?.GetValue(world) is Stack<Island> islandPool)
             for (int i = islandPool.Count; i < islands; i++) islandPool.Push(NewIsland(32));
         SizeContactBuffers(world, contacts);
-        WarmThread();
     }
 
     /// <summary>The arbiter dictionary's shards and the step's contact lists, with room for <paramref name="contacts"/> contacts.</summary>
@@ -140,8 +141,8 @@ internal static class JitterPools
         EnsureCapacity(s_insertQueue?.GetValue(tree), nodes);
         EnsureCapacity(s_queryStack?.GetValue(null), nodes);
 
-        foreach (string name in s_islandSearch)
-            EnsureCapacity(typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetProperty(name, PrivateStatic)?.GetValue(null), moving + 1);
+        WarmThread();
+        foreach (string name in s_islandSearch) EnsureCapacity(s_islandHelper?.GetProperty(name, PrivateStatic)?.GetValue(null), moving + 1);
     }
 
     /// <summary>Gives a new body's contact, connection and constraint sets room for the contacts a body usually has.</summary>
@@ -153,27 +154,23 @@ internal static class JitterPools
     }
 
     /// <summary>
-    /// Runs the library's penetration search once on this thread: its solver's buffers are kept per thread and made
-    /// at the first deep contact (tens of kilobytes), which would otherwise land in a frame of play.
+    /// Makes the buffers the library keeps per thread, on the thread that steps: its penetration solver's (tens of
+    /// kilobytes, made at the first deep contact, which would otherwise land in a frame of play) and its island search's.
     /// </summary>
     private static void WarmThread()
     {
         if (t_threadWarm) return;
         t_threadWarm = true;
-        var box = SupportPrimitives.CreateBox(new JVector(0.5f));
-        JQuaternion q = JQuaternion.Identity;
-        JVector a = JVector.Zero, b = new(0.3f, 0.2f, 0.1f);
-        NarrowPhase.MprEpa(box, box, q, q, a, b, out _, out _, out _, out _);
-        NarrowPhase.Collision(box, box, q, q, a, b, out _, out _, out _, out _);
-        NarrowPhase.Overlap(box, box, q, q, a, b);
-        JVector sweep = new(0f, -10f, 0f), still = JVector.Zero;
-        JVector above = new(0f, 3f, 0f);
-        NarrowPhase.Sweep(box, box, q, q, above, a, sweep, still, out _, out _, out _, out _);
-        float extent = 0.9f;
-        NarrowPhase.Sweep(box, box, q, q, above, a, sweep, still, new JVector(0f, 0f, 1f), still, extent, extent, out _, out _, out _, out _);
-        // The island search's buffers, made by their getters.
-        foreach (string name in s_islandSearch)
-            typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetProperty(name, PrivateStatic)?.GetValue(null);
+        // The solver is a struct in a thread-static field; its polytope makes its arrays in InitHeap. Set up through a
+        // boxed copy written back, rather than by running a search, whose generic code for another shape type would
+        // be compiled for this alone.
+        if (s_solver?.GetValue(null) is { } solver && s_polytope?.GetValue(solver) is { } polytope)
+        {
+            polytope.GetType().GetMethod("InitHeap", Private, Type.EmptyTypes)?.Invoke(polytope, null);
+            s_polytope.SetValue(solver, polytope);
+            s_solver.SetValue(null, solver);
+        }
+        foreach (string name in s_islandSearch) s_islandHelper?.GetProperty(name, PrivateStatic)?.GetValue(null);
     }
 
     private static Island NewIsland(int room)
@@ -190,16 +187,44 @@ internal static class JitterPools
         return true;
     }
 
-    /// <summary>Room for <paramref name="capacity"/> items in a set, dictionary, stack, queue or the library's bag; null and other types are left alone.</summary>
+    /// <summary>
+    /// Room for <paramref name="capacity"/> items in a set, dictionary, stack, queue, list or the library's bag; null
+    /// is left alone. The library's public element types are sized directly, the rest through reflection.
+    /// </summary>
     private static void EnsureCapacity(object? collection, int capacity)
     {
-        if (collection is null) return;
-        if (collection is IList list)
+        switch (collection)
         {
-            EnsureListCapacity(list, capacity);
-            return;
+            case null:
+                return;
+            case HashSet<JBody> set:
+                set.EnsureCapacity(capacity);
+                return;
+            case Dictionary<ArbiterKey, Arbiter> arbiters:
+                arbiters.EnsureCapacity(capacity);
+                return;
+            case Dictionary<int, int> map:
+                map.EnsureCapacity(capacity);
+                return;
+            case Stack<int> stack:
+                stack.EnsureCapacity(capacity);
+                return;
+            case Stack<(Island, bool)> islands:
+                islands.EnsureCapacity(capacity);
+                return;
+            case Queue<JBody> queue:
+                queue.EnsureCapacity(capacity);
+                return;
+            case PriorityQueue<int, double> queue:
+                queue.EnsureCapacity(capacity);
+                return;
+            case IList list:
+                EnsureListCapacity(list, capacity);
+                return;
+            default:
+                collection.GetType().GetMethod("EnsureCapacity", Private, [typeof(int)])?.Invoke(collection, [capacity]);
+                return;
         }
-        collection.GetType().GetMethod("EnsureCapacity", Private, [typeof(int)])?.Invoke(collection, [capacity]);
     }
 
     private static void EnsureListCapacity(IList list, int capacity)
