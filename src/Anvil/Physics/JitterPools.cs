@@ -90,8 +90,9 @@ internal static class JitterPools
 
     /// <summary>
     /// Sizes the pools for the bodies now in the world, for the steps to come: an island in the pool for every split
-    /// the bodies could make, each with room for the bodies that could join it; a continuous collision test and its
-    /// candidates for every moving shape; the per-step sets for every body; arbiters for several contacts a body.
+    /// the bodies could make, each with room for the bodies that could join it; room in each static body's contact set
+    /// for every moving shape; a continuous collision test and its candidates for every moving shape; the per-step sets
+    /// for every body; arbiters for several contacts a body.
     /// Run after bodies joined, before the next step; costs a walk over the bodies.
     /// </summary>
     public static void Warm(JWorld world)
@@ -104,6 +105,11 @@ internal static class JitterPools
             movingShapes += body.Shapes.Count;
         }
         int islandRoom = Math.Min(moving + 1, MaxIslandRoom);
+
+        // A static collider (a floor, a wall) can touch every moving shape at once: its contact set gets room for them.
+        int staticContacts = Math.Min(movingShapes + 1, MaxIslandRoom);
+        foreach (JBody body in world.RigidBodies)
+            if (body.MotionType == MotionType.Static && s_bodyContacts?.GetValue(body) is HashSet<Arbiter> touching) touching.EnsureCapacity(staticContacts);
 
         // Every body keeps an island of its own or shares one, so islands in use never outnumber bodies: with as
         // many islands in all as bodies and some spare, a split always finds one in the pool.
