@@ -15,6 +15,7 @@ internal static class Benchmarks
         ["climb"] = ClimbBenchmark.Run,
         ["level"] = LevelBenchmark.Run,
         ["chapter"] = LevelBenchmark.RunChapter,
+        ["level-events"] = LevelEventsBenchmark.Run,
         ["instantiate"] = InstantiateBenchmark.Run,
         ["canvas"] = CanvasBenchmark.Run,
         ["tweens"] = TweensBenchmark.Run,

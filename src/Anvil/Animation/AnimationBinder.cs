@@ -44,6 +44,25 @@ internal sealed class AnimationBinder
 
     public void Begin() => Array.Clear(m_weights);
 
+    /// <summary>
+    /// Resolves the bindings of <paramref name="clip"/> ahead of its first sample (an animator warms the clips of its
+    /// states as it binds, so that a state first entered mid-level allocates nothing), but only when every one of
+    /// them binds now: a clip with a binding that does not resolve yet (its object made later) is left to its first
+    /// sample, which reports what it cannot bind.
+    /// </summary>
+    public void Prepare(AnimationClip? clip)
+    {
+        if (clip == null || m_clipSlots.ContainsKey(clip!)) return;
+        Slot scratch = default;
+        foreach (CurveBinding binding in clip!.curves)
+        {
+            if (m_slotByName.ContainsKey((binding.path, binding.type, binding.propertyName))) continue;
+            Transform? target = binding.path.Length == 0 ? m_owner.transform : m_owner.transform.Find(binding.path);
+            if (target == null || !TryBind(target!, binding, ref scratch, bindTransform: false)) return;
+        }
+        SlotsOf(clip);
+    }
+
     public void Sample(AnimationClip clip, float time, float weight)
     {
         if (weight <= 0f || clip == null) return;
@@ -117,7 +136,7 @@ internal sealed class AnimationBinder
 
         Transform? target = binding.path.Length == 0 ? m_owner.transform : m_owner.transform.Find(binding.path);
         Slot slot = default;
-        bool found = target != null && TryBind(target!, binding, ref slot);
+        bool found = target != null && TryBind(target!, binding, ref slot, bindTransform: true);
         if (!found)
         {
             Debug.LogWarning($"Animation clip '{clip.name}' on '{m_owner.gameObject.path}': cannot bind '{binding.type}.{binding.propertyName}' at path '{binding.path}'.", m_owner);
@@ -128,7 +147,8 @@ internal sealed class AnimationBinder
         return m_slots.Count - 1;
     }
 
-    private bool TryBind(Transform target, CurveBinding binding, ref Slot slot)
+    /// <summary>Fills <paramref name="slot"/> for the binding; without <paramref name="bindTransform"/> only checks a transform's channel.</summary>
+    private bool TryBind(Transform target, CurveBinding binding, ref Slot slot, bool bindTransform)
     {
         switch (binding.type)
         {
@@ -138,7 +158,7 @@ internal sealed class AnimationBinder
                 if (channel < 0) return false;
                 slot.kind = SlotKind.Transform;
                 slot.channel = channel;
-                slot.transform = TransformOf(target);
+                if (bindTransform) slot.transform = TransformOf(target);
                 return true;
             }
             case "GameObject":

@@ -302,6 +302,13 @@ public class Animator : Behaviour
             };
         }
         m_binder?.Rebind();
+        // Every state's clips bind now, while the animator starts: a state first entered later (a win) allocates nothing.
+        m_binder ??= new AnimationBinder(this);
+        foreach (AnimatorState s in c.states)
+        {
+            if (!s.isBlend) m_binder.Prepare(s.motion);
+            else foreach (ChildMotion child in s.blendTree.children) m_binder.Prepare(child.motion);
+        }
         m_previousState = -1;
         int start = c.defaultState.Length > 0 ? c.IndexOfState(c.defaultState) : 0;
         m_state = start >= 0 && start < c.states.Count ? start : -1;

@@ -69,6 +69,13 @@ public class Component : Object
     /// <summary>Once, when the object is first active in a loaded scene.</summary>
     internal virtual void EngineAwake() { }
 
+    /// <summary>
+    /// Once, on a component whose object stays switched off when its parent first wakes (an effect shown later in a
+    /// level): what its first activation would make can be made now, at the load, instead of in the middle of play.
+    /// Nothing wakes; main thread.
+    /// </summary>
+    internal virtual void PrepareDormant() { }
+
     /// <summary>Each time the component becomes live (awake, enabled, object active).</summary>
     internal virtual void EngineEnable() { }
 

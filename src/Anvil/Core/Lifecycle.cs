@@ -10,6 +10,8 @@ internal static class Lifecycle
     {
         if (go.m_destroyed || !go.activeSelf) return;
         var components = go.m_components;
+        // The transform wakes first: an object whose transform is not awake yet wakes for the first time now.
+        bool firstWake = components.Count > 0 && !components[0].m_awoken;
         // Hooks may add components (which wake at once) or deactivate the object: re-check each step.
         for (int i = 0; i < components.Count; i++)
         {
@@ -21,8 +23,32 @@ internal static class Lifecycle
         foreach (Transform child in children.span)
         {
             if (!go.activeInHierarchy) return;
-            if (ReferenceEquals(child.parentInternal, go.transform)) Activate(child.gameObject);
+            if (!ReferenceEquals(child.parentInternal, go.transform)) continue;
+            if (child.gameObject.activeSelf) Activate(child.gameObject);
+            else if (firstWake) PrepareDormant(child.gameObject);
         }
+    }
+
+    /// <summary>Prepares the components of a switched-off subtree (<see cref="Component.PrepareDormant"/>), children included.</summary>
+    private static void PrepareDormant(GameObject go)
+    {
+        if (go.m_destroyed) return;
+        var components = go.m_components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (c.m_destroyed || c.m_awoken) continue;
+            try
+            {
+                c.PrepareDormant();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, c);
+            }
+        }
+        Transform t = go.transform;
+        for (int i = 0; i < t.childCount; i++) PrepareDormant(t.GetChild(i).gameObject);
     }
 
     /// <summary>Disables what was live under <paramref name="go"/> and stops its routines.</summary>

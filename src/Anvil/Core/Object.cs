@@ -93,11 +93,8 @@ public partial class Object
         ObjectCloner.Instantiate(original, parent, false, (position, rotation));
 
     /// <summary>The first live component of type T in the loaded scenes, in hierarchy order.</summary>
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (T found in EngineCore.Current.Scenes.EnumerateComponents<T>(includeInactive)) return found;
-        return null;
-    }
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class =>
+        EngineCore.Current.Scenes.FindFirstComponent<T>(includeInactive);
 
     /// <summary>Every live component of type T in the loaded scenes, in hierarchy order.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class =>

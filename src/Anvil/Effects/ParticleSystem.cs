@@ -12,7 +12,7 @@ namespace Anvil;
 /// any state (a stopped system starts playing without emitting). Particles are stored in birth order, in
 /// <see cref="MainModule.simulationSpace"/>; steady-state frames allocate nothing. Main thread only.
 /// </remarks>
-public sealed partial class ParticleSystem : Behaviour
+public sealed partial class ParticleSystem : Behaviour, ISerializationCallbackReceiver
 {
     [SerializeField] private float m_duration = 5f;
     [SerializeField] private bool m_looping = true;
@@ -223,7 +223,71 @@ public sealed partial class ParticleSystem : Behaviour
     private void Reseed()
     {
         m_seed = m_useAutoRandomSeed ? EngineCore.Current.Random.NextUInt() : m_randomSeed;
-        m_random = null;
+        // Reseeded in place: the stream is the one a new source of this seed gives, without a new object per wake.
+        if (m_random is null) m_random = new RandomSource((int)m_seed);
+        else m_random.Seed((int)m_seed);
+    }
+
+    void ISerializationCallbackReceiver.OnBeforeSerialize() { }
+
+    /// <summary>
+    /// A system read from content (a scene's, or a copy's) makes its particle store and random source now, so that
+    /// its first play, often in the middle of a level (a burst when a trap fires, an object switched on), allocates
+    /// nothing.
+    /// </summary>
+    void ISerializationCallbackReceiver.OnAfterDeserialize()
+    {
+        m_random ??= new RandomSource((int)m_seed);
+        // A system that emits nothing by itself is there for a script's Emit: it gets the store's first size.
+        if (m_maxParticles > 0) EnsureCapacity(Math.Max(1, ExpectedPeak()));
+    }
+
+    /// <summary>
+    /// The particles the settings can have alive at once, as far as they can be read ahead (at most
+    /// <see cref="MainModule.maxParticles"/>): the bursts of every cycle a particle can outlive and what the rate emits
+    /// over a lifetime. Scripts that emit more make the store grow as before.
+    /// </summary>
+    private int ExpectedPeak()
+    {
+        if (!m_emissionEnabled || m_maxParticles <= 0) return 0;
+        float lifetime = UpperBound(m_startLifetime);
+        double cycles = m_looping && m_duration > 0f ? Math.Min(64.0, Math.Ceiling(lifetime / m_duration) + 1.0) : 1.0;
+        // The rate's particles with a tenth of a second's more, and one: a particle outlives its life by up to a
+        // step (it is aged before the step's emission), and the rate's fractions carry over between steps.
+        float rate = UpperBound(m_rateOverTime);
+        double peak = rate > 0f ? Math.Ceiling(rate * lifetime) + Math.Ceiling(rate * 0.1) + 1.0 : 0.0;
+        foreach (ParticleSystemBurst burst in m_bursts) peak += Math.Max(0, burst.count) * (double)Math.Max(1, burst.cycleCount) * cycles;
+        return double.IsFinite(peak) ? (int)Math.Clamp(peak, 0.0, m_maxParticles) : m_maxParticles;
+    }
+
+    /// <summary>The highest value <see cref="MinMaxCurve.Evaluate"/> gives (a curve's highest key, times its multiplier).</summary>
+    private static float UpperBound(in MinMaxCurve value)
+    {
+        float bound;
+        switch (value.mode)
+        {
+            case ParticleSystemCurveMode.TwoConstants:
+                bound = MathF.Max(value.constantMin, value.constantMax);
+                break;
+            case ParticleSystemCurveMode.Curve or ParticleSystemCurveMode.TwoCurves:
+                if (value.curve is null)
+                {
+                    bound = value.curveMultiplier;
+                    break;
+                }
+                float highest = float.MinValue, lowest = float.MaxValue;
+                foreach (Keyframe key in value.curve.keys)
+                {
+                    highest = MathF.Max(highest, key.value);
+                    lowest = MathF.Min(lowest, key.value);
+                }
+                bound = value.curve.keys.Length == 0 ? 0f : MathF.Max(highest * value.curveMultiplier, lowest * value.curveMultiplier);
+                break;
+            default:
+                bound = value.constantMax;
+                break;
+        }
+        return float.IsFinite(bound) ? MathF.Max(0f, bound) : 0f;
     }
 
     protected internal override void OnEnable()

@@ -369,6 +369,8 @@ public sealed partial class PhysicsWorld : IDisposable
         // One by one: the library takes a sequence, whose enumerator would be an allocation per attach.
         for (int i = 0; i < c.m_shapes.Count; i++) jb.AddShape(c.m_shapes[i], MassInertiaUpdateMode.Preserve);
         m_shapeBuffer.Clear();
+        // A trigger keeps its shapes when it goes (see Detach): the list is made as it joins, not when it first goes in play.
+        if (c.isTrigger) c.m_spareShapes ??= new List<RigidBodyShape>(c.m_shapes.Count);
         if (host is not null)
         {
             InsertById(host.m_riders, c, static x => x.m_id);

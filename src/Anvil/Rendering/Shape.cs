@@ -30,6 +30,10 @@ public sealed class Shape : Behaviour
 
     protected internal override void Awake() => Apply();
 
+    // A shape switched on later in a level (a firework, a lamp) gets its filter, renderer and material at the load:
+    // its Awake then finds them, and nothing is made in the middle of play.
+    internal override void PrepareDormant() => Apply();
+
     private void Apply()
     {
         MeshFilter? filter = GetComponent<MeshFilter>();

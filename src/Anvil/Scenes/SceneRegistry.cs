@@ -164,6 +164,41 @@ internal sealed class SceneRegistry
                 yield return root;
     }
 
+    /// <summary>The first component that <see cref="EnumerateComponents{T}"/> would give, found without allocating.</summary>
+    public T? FindFirstComponent<T>(bool includeInactive) where T : class
+    {
+        for (int s = 0; s < m_loaded.Count; s++)
+        {
+            T? found = FindFirstIn<T>(m_loaded[s].m_roots, includeInactive);
+            if (found is not null) return found;
+        }
+        return m_persistent is null ? null : FindFirstIn<T>(m_persistent.m_roots, includeInactive);
+    }
+
+    private static T? FindFirstIn<T>(List<GameObject> roots, bool includeInactive) where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            T? found = FindFirstInChildren<T>(roots[i], includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static T? FindFirstInChildren<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.activeInHierarchy) return null;
+        T? own = go.GetComponent<T>();
+        if (own is not null) return own;
+        Transform transform = go.transform;
+        for (int i = 0; i < transform.childCount; i++)
+        {
+            T? found = FindFirstInChildren<T>(transform.GetChild(i).gameObject, includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
     public IEnumerable<T> EnumerateComponents<T>(bool includeInactive) where T : class
     {
         var found = new List<T>();

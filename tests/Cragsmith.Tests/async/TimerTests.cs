@@ -223,7 +223,52 @@ public sealed class TimerTests
         { "negative period", () => Timer.RunPeriodic(-0.1f, () => { }), typeof(ArgumentOutOfRangeException) },
         { "zero period", () => Timer.RunPeriodic(0f, () => { }), typeof(ArgumentOutOfRangeException) },
         { "null periodic callback", () => Timer.RunPeriodic(1f, null!), typeof(ArgumentNullException) },
+        { "negative delay of After", () => Timer.After(-0.1f, () => { }), typeof(ArgumentOutOfRangeException) },
+        { "NaN delay of After with a state", () => Timer.After(float.NaN, static (int _) => { }, 1), typeof(ArgumentOutOfRangeException) },
+        { "null action of After", () => Timer.After(1f, null!), typeof(ArgumentNullException) },
+        { "null action of After with a state", () => Timer.After<int>(1f, null!, 1), typeof(ArgumentNullException) },
     };
+
+    [Fact]
+    public void After_RunsOnceAtItsDueTime_WithItsState_InTheOrderOfTheDueTimes()
+    {
+        using var engine = HeadlessEngine.Start();
+        var order = new List<string>();
+        Timer.After(2 * Quarter, static (List<string> o) => o.Add("half"), order);
+        Timer.Delayed(Quarter, () => order.Add("delayed"));
+        Timer.After(Quarter * 3, () => order.Add("three quarters"));
+
+        engine.Frame(Quarter);
+        Assert.Equal(["delayed"], order);
+        engine.Frame(Quarter);
+        Assert.Equal(["delayed", "half"], order);
+        engine.Frames(4, Quarter);
+        Assert.Equal(["delayed", "half", "three quarters"], order);
+    }
+
+    [Fact]
+    public void After_WithACachedDelegate_AllocatesNothingOnceWarm_AndItsActionMayScheduleAgain()
+    {
+        using var engine = HeadlessEngine.Start();
+        var hits = new List<int>(8);
+        Action<List<int>> hit = null!;
+        hit = h =>
+        {
+            h.Add(h.Count);
+            if (h.Count % 2 == 1) Timer.After(Quarter, hit, h);
+        };
+        Timer.ReserveAfter<List<int>>(1);
+        Timer.After(Quarter, hit, hits);
+        engine.Frames(4, Quarter);
+        Assert.Equal([0, 1], hits);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Timer.After(Quarter, hit, hits);
+        engine.Frames(4, Quarter);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal([0, 1, 2, 3], hits);
+        Assert.Equal(0, allocated);
+    }
 
     [Theory]
     [MemberData(nameof(BadArguments))]

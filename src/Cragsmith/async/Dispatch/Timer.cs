@@ -20,10 +20,7 @@ public class Timer : IDisposable
 
     private Timer(float duration, Action callback)
     {
-        // NaN would sort above every due time and hold back every timer behind it.
-        if (duration < 0f || float.IsNaN(duration))
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A timer's duration cannot be negative.");
-        ArgumentNullException.ThrowIfNull(callback);
+        CheckDelay(duration, callback);
         m_duration = duration;
         m_callback = callback;
         m_invoke = Invoke;
@@ -35,6 +32,42 @@ public class Timer : IDisposable
 
     /// <summary>Runs <paramref name="action"/> once, <paramref name="duration"/> seconds (0 or more) of unscaled time from now.</summary>
     public static Timer Delayed(float duration, Action action) => new(duration, action);
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once, <paramref name="duration"/> seconds (0 or more) of unscaled time from now,
+    /// as <see cref="Delayed"/> does, but without a handle to cancel it: nothing is allocated beyond the delegate,
+    /// so a cached delegate makes a call that allocates nothing.
+    /// </summary>
+    public static void After(float duration, Action action)
+    {
+        CheckDelay(duration, action);
+        TimerDispatcher.InvokeDelayed(action, duration);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> with <paramref name="state"/> once, <paramref name="duration"/> seconds (0 or more)
+    /// of unscaled time from now, without a handle to cancel it. The call's holder is taken from a pool and goes back
+    /// to it before the action runs: with a cached delegate a warm call allocates nothing.
+    /// </summary>
+    public static void After<T>(float duration, Action<T> action, T state)
+    {
+        CheckDelay(duration, action);
+        TimerDispatcher.InvokeDelayed(DelayedCall<T>.Rent(action, state), duration);
+    }
+
+    /// <summary>
+    /// Makes sure <paramref name="count"/> calls of <see cref="After{T}"/> with this argument type can wait at once
+    /// without allocating (a level warms its own when it loads).
+    /// </summary>
+    public static void ReserveAfter<T>(int count) => DelayedCall<T>.Reserve(count);
+
+    private static void CheckDelay(float duration, Delegate callback)
+    {
+        // NaN would sort above every due time and hold back every timer behind it.
+        if (duration < 0f || float.IsNaN(duration))
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A timer's duration cannot be negative.");
+        ArgumentNullException.ThrowIfNull(callback);
+    }
 
     /// <summary>
     /// Runs <paramref name="callback"/> every <paramref name="duration"/> seconds of unscaled time, the first time one
@@ -63,5 +96,42 @@ public class Timer : IDisposable
         if (m_disposed) return;
         m_callback();
         if (m_periodic) Arm();
+    }
+}
+
+/// <summary>An action and its argument waiting in the dispatcher for <see cref="Timer.After{T}"/>; pooled per argument type.</summary>
+internal sealed class DelayedCall<T>
+{
+    private static readonly Stack<DelayedCall<T>> s_free = new();
+
+    private readonly Action m_run;
+    private Action<T>? m_action;
+    private T? m_state;
+
+    private DelayedCall() => m_run = Run;
+
+    public static Action Rent(Action<T> action, T state)
+    {
+        DelayedCall<T> call = s_free.Count > 0 ? s_free.Pop() : new DelayedCall<T>();
+        call.m_action = action;
+        call.m_state = state;
+        return call.m_run;
+    }
+
+    /// <summary>Fills the pool up to <paramref name="count"/> holders, so that the first calls of a level allocate nothing.</summary>
+    public static void Reserve(int count)
+    {
+        while (s_free.Count < count) s_free.Push(new DelayedCall<T>());
+    }
+
+    private void Run()
+    {
+        Action<T> action = m_action!;
+        T state = m_state!;
+        m_action = null;
+        m_state = default;
+        // Back in the pool first: the action may schedule again, and an action that throws must not lose the holder.
+        s_free.Push(this);
+        action(state);
     }
 }

@@ -15,7 +15,8 @@ public class HammerController : Behaviour
 {
     private const int TrajectorySlots = 30;
 
-    private readonly Dictionary<Collider, ContactPoint> _collisions = new();
+    // Sized for the few surfaces a hammer touches at once: the first contact of a level allocates nothing.
+    private readonly Dictionary<Collider, ContactPoint> _collisions = new(4);
     private ConfigurableJoint? _joint;
     private Rigidbody? _rigidbody;
     private Transform? _connected;

@@ -27,7 +27,7 @@ public partial class GameControl
     public void OpenDoor(CharacterController player)
     {
         doorOpened?.Invoke();
-        Timer.Delayed(WinDelay, () => Win(player));
+        Timer.After(WinDelay, m_win, player);
     }
 
     /// <summary>Stops the character's hammer and starts its win sequence.</summary>

@@ -74,6 +74,8 @@ public partial class GameControl
         var controlsObject = new GameObject("CharacterControls");
         CharacterControls = controlsObject.AddComponent<CharacterControls>();
         CharacterControls.Create(_camera!, character);
+        // The door's win call waits in a pooled holder: made now, not when the character reaches the door.
+        Timer.ReserveAfter<CharacterController>(1);
 
         ready = true;
         pvp.Ready();

@@ -38,6 +38,9 @@ public partial class GameControl : NetworkCallbacksBehaviour
     private float m_timeSeconds;
     private Camera? _camera;
     private PvpManager? _pvp;
+    private readonly Action<CharacterController> m_win;
+
+    public GameControl() => m_win = Win;
 
     /// <summary>The local player's character, set during set-up.</summary>
     public CharacterController? Character { get; private set; }

@@ -15,6 +15,9 @@ public class Door : Behaviour
     [SerializeField] private bool _activated;
     private Collider? _collider;
     private readonly List<CharacterController> _arrived = new(1);
+    private readonly Action _showFirework;
+
+    public Door() => _showFirework = ShowFirework;
 
     public bool activated => _activated;
 
@@ -27,7 +30,7 @@ public class Door : Behaviour
         CharacterController? character = other.GetComponent<CharacterController>();
         if (character == null || _arrived.Contains(character!)) return;
         _arrived.Add(character!);
-        if (!_activated) Timer.Delayed(FireworkDelay, ShowFirework);
+        if (!_activated) Timer.After(FireworkDelay, _showFirework);
         _activated = true;
         D.Log("[Door]", other.name, other);
         GameControl? gameControl = FindObjectOfType<GameControl>();

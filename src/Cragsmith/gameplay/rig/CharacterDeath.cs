@@ -1,5 +1,6 @@
 using _Skelmor.Content._Programmers.Scripts.Character;
 using Sdk.IK;
+using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 
 namespace Cragsmith.Gameplay;
 
@@ -22,6 +23,12 @@ public class CharacterDeath : Behaviour
     private bool _isDead;
     private Vector3 _hammerHomePosition;
     private Quaternion _hammerHomeRotation = Quaternion.Identity;
+    private readonly List<LookAtIK> _looks = new(2);
+    private CharacterController? _character;
+    // The first kill's loose hammer, copied while the level starts (and again when the skin changes before it).
+    private GameObject? _spare;
+    private int _spareSkin;
+    private bool _spareTaken;
     /// <summary>An effect shown while dead; a flame-thrower stores its fire here.</summary>
     public GameObject? EffectTrap;
 
@@ -32,6 +39,7 @@ public class CharacterDeath : Behaviour
 
     protected override void Awake()
     {
+        _character = GetComponentInParent<CharacterController>();
         if (_hammerController != null)
         {
             Transform hammer = _hammerController!.transform;
@@ -45,6 +53,22 @@ public class CharacterDeath : Behaviour
             foreach (Collider other in own)
                 if (other != null && Array.IndexOf(_colliders, other) < 0) Physics.IgnoreCollision(part, other);
         }
+    }
+
+    // After the frame's updates, so that the copy sees the skin and the grip as this frame left them.
+    protected override void LateUpdate()
+    {
+        if (_spareTaken || _isDead || _hammer == null || _character == null || !_hammer!.gameObject.activeSelf) return;
+        int skin = _character!.skinVersion;
+        if (_spare != null && skin == _spareSkin) return;
+        if (_spare != null) Destroy(_spare);
+        _spare = _hammer!.CopyAhead(handsShown: true);
+        _spareSkin = skin;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_spare != null) Destroy(_spare);
     }
 
     /// <summary>Kills the character once; <paramref name="spawn"/> is where <see cref="Revive"/> puts it. A kill while dead is ignored.</summary>
@@ -119,7 +143,12 @@ public class CharacterDeath : Behaviour
         // The loose hammer is the skin's own hammer, not the one the grip has turned and stretched toward the hands.
         HammerGrip? grip = visual.GetComponent<HammerGrip>();
         if (grip != null) grip!.Release();
-        GameObject copy = Instantiate(visual);
+        // The level's first kill takes the copy made ahead; a later one copies the visual now (the revive destroys
+        // the loose hammer, and a copy made for the next kill would be made during play all the same).
+        GameObject? spare = _spare;
+        _spare = null;
+        _spareTaken = true;
+        GameObject copy = spare != null ? spare! : Instantiate(visual);
         if (_hammerController != null)
         {
             Transform source = _hammerController!.transform;
@@ -129,6 +158,7 @@ public class CharacterDeath : Behaviour
         // object is scaled by; on a rig whose visual sits unscaled under the hammer the two are the same.
         copy.transform.localScale = visual.transform.lossyScale;
         copy.transform.SetParent(null, true);
+        if (spare != null) copy.SetActive(true);
         visual.SetActive(false);
         HammerGO? loose = copy.GetComponent<HammerGO>();
         if (loose != null) loose!.SetFree();
@@ -139,7 +169,8 @@ public class CharacterDeath : Behaviour
     private void SetRigDriven(bool driven)
     {
         if (_ik == null) return;
-        foreach (LookAtIK look in _ik!.GetComponents<LookAtIK>()) look.enabled = driven;
+        _ik!.GetComponents(_looks);
+        foreach (LookAtIK look in _looks) look.enabled = driven;
         FullBodyIK? body = _ik.GetComponent<FullBodyIK>();
         if (body != null) body!.enabled = driven;
         Animator? animator = _ik.GetComponent<Animator>();

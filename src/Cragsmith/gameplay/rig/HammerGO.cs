@@ -20,4 +20,23 @@ public class HammerGO : Behaviour
         if (body == null) body = gameObject.AddComponent<Rigidbody>();
         body!.constraints = RigidbodyConstraints.FreezePositionZ | RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationY;
     }
+
+    /// <summary>
+    /// A copy of this visual made ahead of the death or the win that shows one, as a copy taken then would be (the
+    /// grip released, the hands hidden unless <paramref name="handsShown"/>), but inert: switched off, not awake, a
+    /// root of the scene. Switching it on wakes it.
+    /// </summary>
+    public GameObject CopyAhead(bool handsShown)
+    {
+        GameObject copy = ObjectCloner.InstantiateInactive(gameObject, transform.position, transform.rotation);
+        HammerGrip? grip = GetComponent<HammerGrip>();
+        if (grip != null) grip!.ReleaseCopy(copy);
+        HammerGO? loose = copy.GetComponent<HammerGO>();
+        if (!handsShown && loose != null)
+        {
+            if (loose.handL != null) loose.handL!.SetActive(false);
+            if (loose.handR != null) loose.handR!.SetActive(false);
+        }
+        return copy;
+    }
 }

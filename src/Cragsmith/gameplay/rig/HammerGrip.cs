@@ -116,6 +116,31 @@ public class HammerGrip : Behaviour
         m_handle.localScale = m_handleScale;
     }
 
+    /// <summary>
+    /// Puts <paramref name="copy"/>, a copy of this visual taken while the grip may hold, as a copy taken after
+    /// <see cref="Release"/> would be: square to its parent, and the handle this grip stretches at the skin's own size.
+    /// </summary>
+    public void ReleaseCopy(GameObject copy)
+    {
+        copy.transform.localRotation = Quaternion.Identity;
+        if (m_handle == null) return;
+        Transform? handle = Counterpart(m_handle!, copy.transform);
+        if (handle == null) return;
+        handle!.localPosition = m_handlePosition;
+        handle.localScale = m_handleScale;
+    }
+
+    /// <summary>The object of the copy rooted at <paramref name="copyRoot"/> that stands where <paramref name="part"/> stands under this visual.</summary>
+    private Transform? Counterpart(Transform part, Transform copyRoot)
+    {
+        if (part == transform) return copyRoot;
+        Transform? parent = part.parent;
+        if (parent == null) return null;
+        Transform? copyParent = Counterpart(parent!, copyRoot);
+        int index = part.GetSiblingIndex();
+        return copyParent == null || index >= copyParent!.childCount ? null : copyParent.GetChild(index);
+    }
+
     /// <summary>The stretch of the line through the shoulders' midpoint along <paramref name="along"/> within reach of a shoulder.</summary>
     private (float from, float to) Reachable(Vector3 shoulder, Vector3 along)
     {

@@ -1,4 +1,5 @@
 using Sdk.IK;
+using CharacterController = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterController;
 
 namespace Cragsmith.Gameplay;
 
@@ -29,11 +30,34 @@ public class WinAnimations : Behaviour
 
     private LookAtIK[] _lookAts = [];
     private FullBodyIK? _body;
+    private CharacterController? _character;
+    // The held hammer, copied while the level starts (and again when the skin changes before the win).
+    private GameObject? _spare;
+    private int _spareSkin;
 
     protected override void Awake()
     {
         _lookAts = GetComponents<LookAtIK>();
         _body = GetComponent<FullBodyIK>();
+        _character = GetComponentInParent<CharacterController>();
+    }
+
+    // After the frame's updates, so that the copy sees the skin and the grip as this frame left them.
+    protected override void LateUpdate()
+    {
+        if (win || new_hammer != null || m_hammer == null || _character == null || !m_hammer!.gameObject.activeSelf) return;
+        int skin = _character!.skinVersion;
+        if (_spare != null && skin == _spareSkin) return;
+        if (_spare != null) Destroy(_spare);
+        _spare = m_hammer.CopyAhead(handsShown: false);
+        // Already in the hand that will hold it (switched off, it shows nothing): the win only places it.
+        _spare.transform.SetParent(m_handR, false);
+        _spareSkin = skin;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_spare != null) Destroy(_spare);
     }
 
     // The win animation waits, held on its first frame, until the win.
@@ -57,7 +81,14 @@ public class WinAnimations : Behaviour
             if (grip != null) grip!.Release();
             hammer.gameObject.SetActive(false);
             Transform source = hammer.transform;
-            new_hammer = Instantiate(hammer.gameObject, source.position, source.rotation, m_handR);
+            if (_spare != null)
+            {
+                new_hammer = _spare;
+                new_hammer!.transform.SetParent(m_handR, false);
+                new_hammer.transform.SetPositionAndRotation(source.position, source.rotation);
+            }
+            else new_hammer = Instantiate(hammer.gameObject, source.position, source.rotation, m_handR);
+            _spare = null;
             new_hammer.SetActive(true);
             new_hammer.transform.localScale = HeldHammerScale;
         }

@@ -19,6 +19,9 @@ public partial class CharacterController
 
     public IReadOnlyList<CharacterSkin> ActiveSkinItems => _activeItems;
 
+    /// <summary>Counts the skins shown since the character was made: a copy of the rig taken ahead is stale once it changes.</summary>
+    public int skinVersion { get; private set; }
+
     /// <summary>Shows exactly the profile's skins, loading each template once.</summary>
     public void SetProfile(CharacterProfile profile)
     {
@@ -53,6 +56,7 @@ public partial class CharacterController
             definition.SkinnedMesh.sharedMesh = item.meshRenderer.sharedMesh;
         }
         Show(item, true);
+        skinVersion++;
         if (active is null) _activeItems.Add(new CharacterSkin { SkinType = type, Item = item });
         else active.Item = item;
         return true;

@@ -15,6 +15,7 @@ public class TrapFreeCrushDown : Behaviour
     public ParticleSystem? ps;
     public Collider? _collider;
     private Rigidbody? _rigidbody;
+    private ParticleSystem? _spareDust;
 
     /// <summary>The freedoms kept frozen after a release about <paramref name="axis"/>: depth and the two other turns.</summary>
     public static RigidbodyConstraints ReleasedConstraints(FreeAxis axis) => axis switch
@@ -29,6 +30,8 @@ public class TrapFreeCrushDown : Behaviour
         _rigidbody = GetComponent<Rigidbody>();
         if (_rigidbody != null) _rigidbody!.constraints = Frozen;
         if (_collider != null) _collider!.enabled = active;
+        // The first release's dust is copied now, switched off as its template is: the fall then copies nothing.
+        if (ps != null && !ps!.gameObject.activeSelf) _spareDust = Instantiate(ps!, transform.parent);
     }
 
     protected override void Update()
@@ -42,7 +45,8 @@ public class TrapFreeCrushDown : Behaviour
         }
         if (ps != null)
         {
-            ParticleSystem dust = Instantiate(ps!, transform.parent);
+            ParticleSystem dust = _spareDust != null ? _spareDust! : Instantiate(ps!, transform.parent);
+            _spareDust = null;
             dust.transform.position = ps!.transform.position;
             dust.gameObject.SetActive(true);
             dust.Play();

@@ -10,4 +10,8 @@ public sealed class NoCrypt : ICrypt
     public byte[] Encrypt(string data) => m_encoding.GetBytes(data);
 
     public string Decrypt(byte[] data) => m_encoding.GetString(data);
+
+    public byte[] DecryptToUtf8(byte[] data) => data;
+
+    public ReadOnlyMemory<byte> EncryptUtf8(Memory<byte> text) => text;
 }

@@ -26,6 +26,17 @@ public static class ProgressJson
         return text.ToString();
     }
 
+    /// <summary>The text of a member's value of the top object (which counts as the first level).</summary>
+    internal static string WriteMember(JsonNode? node)
+    {
+        var text = new StringBuilder();
+        Write(text, node, 1);
+        return text.ToString();
+    }
+
+    /// <summary>The writer's refusal of a number JSON cannot hold.</summary>
+    internal static FormatException NotFinite(float number) => new($"the progress data holds {FormatNumber(number)}, which JSON cannot write");
+
     private static void Write(StringBuilder text, JsonNode? node, int depth)
     {
         if (node is JsonObject or JsonArray && ++depth > MaxDepth)
@@ -63,7 +74,7 @@ public static class ProgressJson
                 else
                 {
                     float number = NumberOf(value);
-                    if (!float.IsFinite(number)) throw new FormatException($"the progress data holds {FormatNumber(number)}, which JSON cannot write");
+                    if (!float.IsFinite(number)) throw NotFinite(number);
                     text.Append(FormatNumber(number));
                 }
                 break;
@@ -89,23 +100,52 @@ public static class ProgressJson
         text.Append('"');
         foreach (char c in s ?? "")
         {
-            switch (c)
-            {
-                case '"': text.Append("\\\""); break;
-                case '\\': text.Append("\\\\"); break;
-                case '\n': text.Append("\\n"); break;
-                case '\r': text.Append("\\r"); break;
-                case '\t': text.Append("\\t"); break;
-                case '\b': text.Append("\\b"); break;
-                case '\f': text.Append("\\f"); break;
-                default:
-                    if (c < ' ') text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-                    else text.Append(c);
-                    break;
-            }
+            if (EscapeOf(c) is { } escape) text.Append(escape);
+            else if (c < ' ') text.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            else text.Append(c);
         }
         text.Append('"');
     }
+
+    /// <summary>The named escape the writer writes for <paramref name="c"/>; null for other characters (controls without a name are written "\u00XX").</summary>
+    internal static string? EscapeOf(char c) => c switch
+    {
+        '"' => "\\\"",
+        '\\' => "\\\\",
+        '\n' => "\\n",
+        '\r' => "\\r",
+        '\t' => "\\t",
+        '\b' => "\\b",
+        '\f' => "\\f",
+        _ => null,
+    };
+
+    /// <summary>The character a one-letter escape ("\n") stands for; false when <paramref name="e"/> is not one (nor is 'u').</summary>
+    internal static bool TryUnescape(char e, out char c)
+    {
+        c = e switch
+        {
+            '"' => '"',
+            '\\' => '\\',
+            '/' => '/',
+            'n' => '\n',
+            'r' => '\r',
+            't' => '\t',
+            'b' => '\b',
+            'f' => '\f',
+            _ => '\0',
+        };
+        return c != '\0';
+    }
+
+    /// <summary>The value of a hexadecimal digit; -1 for another character.</summary>
+    internal static int HexValue(int c) => c switch
+    {
+        >= '0' and <= '9' => c - '0',
+        >= 'a' and <= 'f' => c - 'a' + 10,
+        >= 'A' and <= 'F' => c - 'A' + 10,
+        _ => -1,
+    };
 
     /// <summary>Reads the file's text; numbers become 32-bit floats.</summary>
     /// <exception cref="FormatException">The text is not one JSON value, nests deeper than <see cref="MaxDepth"/>, or
@@ -232,19 +272,9 @@ public static class ProgressJson
                     continue;
                 }
                 char e = Next();
-                switch (e)
-                {
-                    case '"': s.Append('"'); break;
-                    case '\\': s.Append('\\'); break;
-                    case '/': s.Append('/'); break;
-                    case 'n': s.Append('\n'); break;
-                    case 'r': s.Append('\r'); break;
-                    case 't': s.Append('\t'); break;
-                    case 'b': s.Append('\b'); break;
-                    case 'f': s.Append('\f'); break;
-                    case 'u': s.Append(ReadHexCode()); break;
-                    default: throw Error($"'\\{e}' is not a JSON escape");
-                }
+                if (e == 'u') s.Append(ReadHexCode());
+                else if (TryUnescape(e, out char unescaped)) s.Append(unescaped);
+                else throw Error($"'\\{e}' is not a JSON escape");
             }
         }
 
@@ -259,14 +289,6 @@ public static class ProgressJson
             }
             return (char)code;
         }
-
-        private static int HexValue(char c) => c switch
-        {
-            >= '0' and <= '9' => c - '0',
-            >= 'a' and <= 'f' => c - 'a' + 10,
-            >= 'A' and <= 'F' => c - 'A' + 10,
-            _ => -1,
-        };
 
         // JSON's number: -? (0 | [1-9][0-9]*) (. [0-9]+)? ([eE] [+-]? [0-9]+)?
         private float ReadNumber()

@@ -1,4 +1,5 @@
 using Sdk.IK;
+using CharacterProfile = Assets._Skelmor.Content._Programmers.Scripts.Character.CharacterProfile;
 
 namespace Cragsmith.Tests.Gameplay.Level;
 
@@ -81,6 +82,30 @@ public sealed class CharacterDeathTests
         Assert.True(figure.GetComponent<FullBodyIK>()!.enabled);
         LevelScene.Near(headRest, head.localPosition, 0.01f);
         LevelScene.Near(level.character.transform.position + new Vector3(0f, 0.05f, 0f), hips.position, 0.05f);
+    }
+
+    /// <summary>The copy a kill shows is made ahead while the level starts: a skin put on after that is made again.</summary>
+    [Fact]
+    public void TheFirstKillsLooseHammer_WearsTheSkinOfTheKill_OnePutOnDuringTheLevelToo()
+    {
+        using var engine = HeadlessEngine.Start();
+        var level = new LevelScene(engine);
+        engine.Advance(1f);
+        level.control.SetCharacterProfile(new CharacterProfile("Basic", "Sledge", "Basic"));
+        engine.Frame();
+        Transform visualPivot = level.character.GetComponentInChildren<HammerGO>()!.transform.Find("SkinPivot")!;
+        List<(string, bool)> worn = Skins(visualPivot);
+        Assert.Contains(worn, s => s.Item1.StartsWith("Sledge", StringComparison.Ordinal) && s.Item2);
+
+        level.death.Kill(Spawn("Here", level.character.transform.position));
+        Assert.Equal(worn, Skins(level.death.FakeHammer!.transform.Find("SkinPivot")!));
+
+        static List<(string, bool)> Skins(Transform pivot)
+        {
+            var skins = new List<(string, bool)>();
+            for (int i = 0; i < pivot.childCount; i++) skins.Add((pivot.GetChild(i).name, pivot.GetChild(i).gameObject.activeSelf));
+            return skins;
+        }
     }
 
     [Fact]

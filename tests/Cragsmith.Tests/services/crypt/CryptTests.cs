@@ -20,6 +20,36 @@ public sealed class CryptTests
             Assert.Equal(text, cipher.Decrypt(cipher.Encrypt(text)));
     }
 
+    [Theory]
+    [MemberData(nameof(Ciphers))]
+    public void TheUtf8Forms_ReadAndWriteWhatTheTextFormsDo(ICrypt cipher)
+    {
+        foreach (string text in new[] { "", "a", "{\"gold\":100}", "Привет, é ✓" })
+        {
+            byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+            Assert.Equal(utf8, cipher.DecryptToUtf8(cipher.Encrypt(text)));
+            Assert.Equal(text, cipher.Decrypt(cipher.EncryptUtf8(utf8.ToArray()).ToArray()));
+        }
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("k", 7)]
+    [InlineData("three", 39)]
+    [InlineData("three", 40)]
+    [InlineData("three", 41)]
+    [InlineData("throwaway-progress-key-8b2d4f60", 5000)]
+    public void Xor_InPlace_IsTheSameXor(string key, int length)
+    {
+        var random = new System.Random(length);
+        byte[] data = new byte[length];
+        random.NextBytes(data);
+        byte[] expected = XorCrypt.Xor(data, System.Text.Encoding.UTF8.GetBytes(key));
+        if (key.Length == 0) Assert.Same(data, new XorCrypt(key).DecryptToUtf8(data));
+        else Assert.Equal(expected, new XorCrypt(key).DecryptToUtf8(data.ToArray()));
+        Assert.Equal(expected, new XorCrypt(key).EncryptUtf8(data.ToArray()).ToArray());
+    }
+
     [Fact]
     public void Xor_RepeatsTheKey_AndKeepsTheLength()
     {

@@ -79,13 +79,12 @@ public sealed class ProgressFaultTests
         storage.Save();
 
         // The top object counts as the first level.
-        storage.GetData()["deep"] = Nest(ProgressJson.MaxDepth);
-        storage.SetChanged();
+        storage.SetNode("deep", Nest(ProgressJson.MaxDepth));
         Assert.False(storage.Save());
         Assert.Contains(engine.Log, e => e.type == LogType.Error && e.message.Contains("deeper than 64"));
         Assert.Equal("{\"gold\":5}", PlainText(engine));
 
-        storage.GetData()["deep"] = Nest(ProgressJson.MaxDepth - 1);
+        storage.SetNode("deep", Nest(ProgressJson.MaxDepth - 1));
         Assert.True(storage.Save());
         Assert.True(Open(engine).HasKey("deep"));
     }
@@ -110,9 +109,9 @@ public sealed class ProgressFaultTests
         Assert.Equal(2f, storage.GetFloat("speed", 0f));
         Assert.Single(engine.Log, e => e.type == LogType.Error && e.message.Contains("'speed'"));
 
-        storage.GetData()["direct"] = JsonValue.Create(value);
+        storage.SetNode("direct", JsonValue.Create(value));
         Assert.False(storage.Save());
-        storage.GetData().Remove("direct");
+        storage.DeleteKey("direct");
         Assert.True(storage.Save());
         Assert.Equal(2f, Open(engine).GetFloat("speed", 0f));
     }
