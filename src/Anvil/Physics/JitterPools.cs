@@ -26,9 +26,10 @@ internal static class JitterPools
 
     /// <summary>
     /// Room kept beyond what a warm-up counts (islands beyond one a body, tests beyond one a moving shape, for colliders
-    /// switched on later), and room in each island for this many bodies at most.
+    /// switched on later); room in each island for this many bodies at most; room in a static body's contact set (a
+    /// larger pile grows it once, as the library does).
     /// </summary>
-    private const int Spare = 16, MaxIslandRoom = 128;
+    private const int Spare = 16, MaxIslandRoom = 128, StaticContacts = 16;
 
     /// <summary>Contacts a world has room for from the start; a world with many bodies gets four a body.</summary>
     private const int DefaultContacts = 512;
@@ -50,7 +51,6 @@ internal static class JitterPools
     private static readonly FieldInfo? s_movedProxies = typeof(DynamicTree).GetField("movedProxies", Private);
     private static readonly FieldInfo? s_insertQueue = typeof(DynamicTree).GetField("priorityQueue", Private);
     private static readonly PropertyInfo? s_queryStack = typeof(DynamicTree).GetProperty("QueryStack", PrivateStatic);
-    private static readonly Type? s_islandHelper = typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper");
     private static readonly FieldInfo? s_solver = typeof(NarrowPhase).GetField("_solver", PrivateStatic);
     private static readonly FieldInfo? s_polytope = s_solver?.FieldType.GetField("convexPolytope", Private);
 
@@ -58,11 +58,13 @@ internal static class JitterPools
         ["sortedContacts", "sortedConstraints", "sortedSmallConstraints", "islandRanges", "dispatchArbiters", "retiredArbiters", "ccdBodies", "ccdShapes", "ccdQueries", "ccdContacts"];
 
     /// <summary>The world's sets, dictionaries, stacks and bags that grow with the number of bodies or contacts in a step.</summary>
-    private static readonly string[] s_worldBodySets = ["ccdBodySet", "handleToIsland", "inactivateIslands"];
-    private static readonly string[] s_worldContactSets = ["ccdPairs", "deferredArbiters", "brokenArbiters"];
+    private static readonly FieldInfo?[] s_worldBodySets = WorldFields("ccdBodySet", "handleToIsland", "inactivateIslands");
+    private static readonly FieldInfo?[] s_worldContactSets = WorldFields("ccdPairs", "deferredArbiters", "brokenArbiters");
 
     /// <summary>The island search's buffers, kept per thread by the library and made at the first island split.</summary>
-    private static readonly string[] s_islandSearch = ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"];
+    private static readonly PropertyInfo?[] s_islandSearch = Array.ConvertAll(
+        ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"],
+        name => typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetProperty(name, PrivateStatic));
 
     [ThreadStatic] private static bool t_threadWarm;
 
@@ -90,12 +92,11 @@ internal static class JitterPools
 
     /// <summary>
     /// Sizes the pools for the bodies now in the world, for the steps to come: an island in the pool for every split
-    /// the bodies could make, each with room for the bodies that could join it; room in each static body's contact set
-    /// for every moving shape; a continuous collision test and its candidates for every moving shape; the per-step sets
-    /// for every body; arbiters for several contacts a body.
+    /// the bodies could make, each with room for the bodies that could join it; a continuous collision test and its
+    /// candidates for every moving shape; the per-step sets for every body; arbiters for several contacts a body.
     /// Run after bodies joined, before the next step; costs a walk over the bodies.
     /// </summary>
-    public static void Warm(JWorld world)
+    public static void Warm(JWorld world, Sizes sized)
     {
         int bodies = world.RigidBodies.Count, moving = 0, movingShapes = 0;
         foreach (JBody body in world.RigidBodies)
@@ -105,11 +106,6 @@ internal static class JitterPools
             movingShapes += body.Shapes.Count;
         }
         int islandRoom = Math.Min(moving + 1, MaxIslandRoom);
-
-        // A static collider (a floor, a wall) can touch every moving shape at once: its contact set gets room for them.
-        int staticContacts = Math.Min(movingShapes + 1, MaxIslandRoom);
-        foreach (JBody body in world.RigidBodies)
-            if (body.MotionType == MotionType.Static && s_bodyContacts?.GetValue(body) is HashSet<Arbiter> touching) touching.EnsureCapacity(staticContacts);
 
         // Every body keeps an island of its own or shares one, so islands in use never outnumber bodies: with as
         // many islands in all as bodies and some spare, a split always finds one in the pool.
@@ -121,40 +117,64 @@ internal static class JitterPools
             for (int i = world.Islands.Count + islandPool.Count; i < bodies + Spare; i++) islandPool.Push(NewIsland(islandRoom));
         }
 
+        // The rest grows with counts that only go up; each part runs when its count passed the last warm-up's (a body
+        // spawned in play then costs what it adds, not a new sizing of everything).
         int contacts = Math.Max(DefaultContacts, 4 * bodies);
-        if (s_arbiterPool?.GetValue(world) is Stack<Arbiter> arbiterPool)
-            for (int i = world.RawData.Contacts.Length + arbiterPool.Count; i < contacts; i++) arbiterPool.Push(new Arbiter());
-        SizeContactBuffers(world, contacts);
-        foreach (string name in s_worldBodySets) EnsureCapacity(typeof(JWorld).GetField(name, Private)?.GetValue(world), bodies + Spare);
-        foreach (string name in s_worldContactSets) EnsureCapacity(typeof(JWorld).GetField(name, Private)?.GetValue(world), contacts);
+        if (contacts > sized.contacts)
+        {
+            sized.contacts = contacts;
+            if (s_arbiterPool?.GetValue(world) is Stack<Arbiter> arbiterPool)
+                for (int i = world.RawData.Contacts.Length + arbiterPool.Count; i < contacts; i++) arbiterPool.Push(new Arbiter());
+            SizeContactBuffers(world, contacts);
+            foreach (FieldInfo? field in s_worldContactSets) EnsureCapacity(field?.GetValue(world), contacts);
+        }
+        int bodyRoom = bodies + Spare;
+        if (bodyRoom > sized.bodies)
+        {
+            sized.bodies = bodyRoom;
+            foreach (FieldInfo? field in s_worldBodySets) EnsureCapacity(field?.GetValue(world), bodyRoom);
+            foreach (PropertyInfo? search in s_islandSearch) EnsureCapacity(search?.GetValue(null), bodyRoom);
+        }
 
         // The continuous collision pass keeps one test object per moving shape it looks at, made the first time
         // that many shapes move at once (a collider switched on later counts too: hence the spare ones).
         if (s_ccdQueries?.GetValue(world) is IList queries && s_ccdQueryType is not null)
-        {
             for (int i = queries.Count; i < movingShapes + Spare; i++)
-                if (Activator.CreateInstance(s_ccdQueryType, Private, null, [world], null) is { } query) queries.Add(query);
-            foreach (object? query in queries)
+            {
+                object? query = Activator.CreateInstance(s_ccdQueryType, Private, null, [world], null);
+                if (query is null) break;
                 if (s_ccdHits?.GetValue(query) is IList hits) EnsureListCapacity(hits, SweepHitRoom);
-        }
+                queries.Add(query);
+            }
 
         DynamicTree tree = world.DynamicTree;
-        int proxies = tree.Proxies.Count;
-        EnsureCapacity(s_freeNodes?.GetValue(tree), proxies + Spare);
-        EnsureCapacity(s_movedProxies?.GetValue(tree), proxies + Spare);
-        // The search for where a moved shape goes back in the tree, and the tree walk of queries (kept per thread).
-        int nodes = 2 * proxies + Spare;
-        EnsureCapacity(s_insertQueue?.GetValue(tree), nodes);
-        EnsureCapacity(s_queryStack?.GetValue(null), nodes);
-
+        int proxies = tree.Proxies.Count + Spare;
+        if (proxies > sized.proxies)
+        {
+            sized.proxies = proxies;
+            EnsureCapacity(s_freeNodes?.GetValue(tree), proxies);
+            EnsureCapacity(s_movedProxies?.GetValue(tree), proxies);
+            // The search for where a moved shape goes back in the tree, and the tree walk of queries (kept per thread).
+            int nodes = 2 * proxies;
+            EnsureCapacity(s_insertQueue?.GetValue(tree), nodes);
+            EnsureCapacity(s_queryStack?.GetValue(null), nodes);
+        }
         WarmThread();
-        foreach (string name in s_islandSearch) EnsureCapacity(s_islandHelper?.GetProperty(name, PrivateStatic)?.GetValue(null), moving + 1);
     }
 
-    /// <summary>Gives a new body's contact, connection and constraint sets room for the contacts a body usually has.</summary>
-    public static void Presize(JBody body)
+    /// <summary>What a world's last warm-up sized its pools for (kept by the world, passed back to <see cref="Warm"/>).</summary>
+    public sealed class Sizes
     {
-        if (s_bodyContacts?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(8);
+        internal int contacts, bodies, proxies;
+    }
+
+    /// <summary>
+    /// Gives a new body's contact, connection and constraint sets room for the contacts a body usually has; a static
+    /// body (a floor, a wall) gets room for a pile: many bodies can rest on it at once.
+    /// </summary>
+    public static void Presize(JBody body, bool isStatic = false)
+    {
+        if (s_bodyContacts?.GetValue(body) is HashSet<Arbiter> contacts) contacts.EnsureCapacity(isStatic ? StaticContacts : 8);
         if (s_bodyConnections?.GetValue(body) is List<JBody> connections && connections.Capacity < 8) connections.Capacity = 8;
         if (s_bodyConstraints?.GetValue(body) is HashSet<Jitter2.Dynamics.Constraints.Constraint> constraints) constraints.EnsureCapacity(4);
     }
@@ -176,8 +196,10 @@ internal static class JitterPools
             s_polytope.SetValue(solver, polytope);
             s_solver.SetValue(null, solver);
         }
-        foreach (string name in s_islandSearch) s_islandHelper?.GetProperty(name, PrivateStatic)?.GetValue(null);
+        foreach (PropertyInfo? search in s_islandSearch) search?.GetValue(null);
     }
+
+    private static FieldInfo?[] WorldFields(params string[] names) => Array.ConvertAll(names, name => typeof(JWorld).GetField(name, Private));
 
     private static Island NewIsland(int room)
     {

@@ -82,6 +82,7 @@ public sealed partial class PhysicsWorld
     }
 
     private int m_warmedBodies, m_warmedProxies;
+    private readonly JitterPools.Sizes m_poolSizes = new();
 
     /// <summary>
     /// On the first step with more bodies or shapes than any before it (a level's load, a spawn), the library's pools
@@ -94,7 +95,7 @@ public sealed partial class PhysicsWorld
         if (bodies <= m_warmedBodies && proxies <= m_warmedProxies) return;
         m_warmedBodies = Math.Max(bodies, m_warmedBodies);
         m_warmedProxies = Math.Max(proxies, m_warmedProxies);
-        JitterPools.Warm(m_world);
+        JitterPools.Warm(m_world, m_poolSizes);
         // Two collisions for each event of a step: room for every body beginning or ending a touch at once.
         for (int i = m_collisionPool.Count; i < 2 * m_bodies.Count + 8; i++) m_collisionPool.Add(new Collision());
     }
