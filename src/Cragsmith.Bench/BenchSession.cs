@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Cragsmith.Bench;
 
@@ -106,39 +107,53 @@ internal static class BenchSession
     /// Writes every row of the run to <paramref name="path"/> as JSON: the machine, the time, the commit when known,
     /// and per row its benchmark, case, size, unit, figures, bytes, baseline, ratio, checks and whether it passed.
     /// </summary>
+    // Built as a JSON tree rather than serialized from anonymous types: that needs no reflection, so the file is
+    // written the same by a native build of the benchmarks (README, "Benchmarks").
     public static void WriteResults(string path, IReadOnlyList<string> benchmarks)
     {
-        var document = new
+        static JsonArray Texts(IEnumerable<string> texts) => new(texts.Select(t => (JsonNode?)t).ToArray());
+        var document = new JsonObject
         {
-            version = 1,
-            date = Machine.Now(),
-            commit = Machine.Commit(),
-            machine = new { cores = Environment.ProcessorCount, os = Environment.OSVersion.VersionString, runtime = Environment.Version.ToString(), load = Machine.LoadAverage() },
-            benchmarks = benchmarks.Select(b => new { name = b, passed = Passed(b), errors = s_errors.Where(e => e.benchmark == b).Select(e => e.error).ToArray() }),
-            results = s_results.Select(r => new
+            ["version"] = 1,
+            ["date"] = Machine.Now(),
+            ["commit"] = Machine.Commit(),
+            ["machine"] = new JsonObject
             {
-                benchmark = r.Benchmark,
-                name = r.Name,
-                size = r.Size,
-                unit = r.Unit,
-                value = r.Value,
-                mean = r.Mean,
-                p90 = r.P90,
-                min = r.Min,
-                iterations = r.Iterations,
-                bytesPerRun = r.BytesPerIteration,
-                baseline = r.BaselineName,
-                baselineValue = r.Baseline,
-                ratio = r.Ratio,
-                checks = r.Checks,
-                failures = r.Failures,
-                passed = r.Ok,
-            }),
+                ["cores"] = Environment.ProcessorCount,
+                ["os"] = Environment.OSVersion.VersionString,
+                ["runtime"] = Environment.Version.ToString(),
+                ["load"] = Machine.LoadAverage(),
+            },
+            ["benchmarks"] = new JsonArray(benchmarks.Select(b => (JsonNode?)new JsonObject
+            {
+                ["name"] = b,
+                ["passed"] = Passed(b),
+                ["errors"] = Texts(s_errors.Where(e => e.benchmark == b).Select(e => e.error)),
+            }).ToArray()),
+            ["results"] = new JsonArray(s_results.Select(r => (JsonNode?)new JsonObject
+            {
+                ["benchmark"] = r.Benchmark,
+                ["name"] = r.Name,
+                ["size"] = r.Size,
+                ["unit"] = r.Unit,
+                ["value"] = r.Value,
+                ["mean"] = r.Mean,
+                ["p90"] = r.P90,
+                ["min"] = r.Min,
+                ["iterations"] = r.Iterations,
+                ["bytesPerRun"] = r.BytesPerIteration,
+                ["baseline"] = r.BaselineName,
+                ["baselineValue"] = r.Baseline,
+                ["ratio"] = r.Ratio,
+                ["checks"] = Texts(r.Checks),
+                ["failures"] = Texts(r.Failures),
+                ["passed"] = r.Ok,
+            }).ToArray()),
         };
         string full = Path.GetFullPath(path);
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        File.WriteAllText(full, JsonSerializer.Serialize(document, new JsonSerializerOptions { WriteIndented = true }));
+        File.WriteAllText(full, document.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         Report.Line($"results written to {full}");
     }
 }

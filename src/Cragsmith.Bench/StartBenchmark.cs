@@ -7,18 +7,21 @@ using System.Globalization;
 namespace Cragsmith.Bench;
 
 /// <summary>
-/// The program as it ships, started as a whole process: published in Release (compiled ahead of time), then timed
-/// from launch to its first window frame and to the main menu, and for each recorded play a headless replay from launch to exit, as a
-/// speed over real time. The plain build (compiled as it runs) is timed beside it for comparison. Run from the
-/// repository's root; the window rows need a display.
+/// The program as it ships, started as a whole process: published in Release as a native program (Native AOT) and,
+/// for comparison, in its runtime-hosted form (ReadyToRun, `-p:PublishAot=false`), then timed from launch to its first
+/// window frame and to the main menu, and for each recorded play a headless replay from launch to exit, as a speed over
+/// real time. The forms take turns run by run, so that a change in the machine's load falls on both alike. Run from
+/// the repository's root; the window rows need a display.
 /// </summary>
 internal static class StartBenchmark
 {
-    private const int Runs = 5;
+    private const int Runs = 10;
 
     /// <summary>What the program prints when start-up has finished and the main menu is up.</summary>
     private const string MenuLine = "The main menu is up";
     private const double FrameTime = 0.02;
+
+    private sealed record Program(string name, string file, bool ships);
 
     public static int Run()
     {
@@ -28,27 +31,31 @@ internal static class StartBenchmark
             BenchSession.Fail($"no {project} here; run the benchmark from the repository's root.");
             return 2;
         }
-        string published = Path.Combine(Path.GetTempPath(), "cragsmith-start");
-        if (Execute("dotnet", $"publish {project} -c Release -o {published}", TimeSpan.FromMinutes(5)) is not { exitCode: 0 })
+        var programs = new List<Program>();
+        foreach ((string name, string folder, string options, bool ships) in new[]
         {
-            BenchSession.Fail("the program could not be published.");
-            return 1;
+            ("published (Native AOT)", "cragsmith-start-aot", "", true),
+            ("published (ReadyToRun)", "cragsmith-start-r2r", " -p:PublishAot=false", false),
+        })
+        {
+            string published = Path.Combine(Path.GetTempPath(), folder);
+            if (Execute("dotnet", $"publish {project} -c Release -o {published}{options}", TimeSpan.FromMinutes(10)) is not { exitCode: 0 })
+            {
+                BenchSession.Fail($"the program could not be published ({name}).");
+                return 1;
+            }
+            programs.Add(new Program(name, Path.Combine(published, "Cragsmith.Desktop"), ships));
         }
-        var programs = new List<(string name, string file, string prefix)>
-        {
-            ("published (ReadyToRun)", Path.Combine(published, "Cragsmith.Desktop"), ""),
-        };
-        string plain = Path.Combine("src", "Cragsmith.Desktop", "bin", "Release", "net10.0", "Cragsmith.Desktop.dll");
-        if (Execute("dotnet", $"build {project} -c Release", TimeSpan.FromMinutes(5)) is { exitCode: 0 } && File.Exists(plain)) programs.Add(("plain build (JIT)", "dotnet", Path.GetFullPath(plain) + " "));
 
         if (Anvil.Raylib.RaylibBackend.HasDisplay)
         {
-            foreach ((string name, string file, string prefix) in programs)
+            List<Result> first = TimeRuns(programs, p => $"{p.name}: launch to the first window frame, ms", "--frames 1", untilLine: "Ran 1 frames");
+            List<Result> menu = TimeRuns(programs, p => $"{p.name}: launch to the main menu in the window, ms", "--frames 3600", untilLine: MenuLine, stopAtLine: true);
+            for (int i = 0; i < programs.Count; i++)
             {
-                Result first = TimeRuns($"{name}: launch to the first window frame, ms", file, prefix + "--frames 1", untilLine: "Ran 1 frames");
-                if (name.StartsWith("published", StringComparison.Ordinal)) first.AtMost(250, "the first window frame");
-                Result menu = TimeRuns($"{name}: launch to the main menu in the window, ms", file, prefix + "--frames 3600", untilLine: MenuLine, stopAtLine: true);
-                if (name.StartsWith("published", StringComparison.Ordinal)) menu.AtMost(1500, "launch to the main menu");
+                if (!programs[i].ships) continue;
+                first[i].AtMost(250, "the first window frame");
+                menu[i].AtMost(1500, "launch to the main menu");
             }
         }
         else Report.Error("note: no display: the first window frame is not timed.");
@@ -60,43 +67,57 @@ internal static class StartBenchmark
             InputScript script = InputScript.Load(input);
             int frames = (int)(script.Duration / FrameTime) + 50;
             double play = frames * FrameTime;
-            foreach ((string name, string file, string prefix) in programs)
+            string arguments = $"--headless --level {level} --input {input} --frame-time {FrameTime.ToString(CultureInfo.InvariantCulture)} --frames {frames}";
+            List<Result> walls = TimeRuns(programs, p => $"{p.name}: {level} replay of {play:F1} s, launch to exit, ms", arguments, untilLine: null);
+            for (int i = 0; i < programs.Count; i++)
             {
-                string arguments = $"{prefix}--headless --level {level} --input {input} --frame-time {FrameTime.ToString(CultureInfo.InvariantCulture)} --frames {frames}";
-                Result wall = TimeRuns($"{name}: {level} replay of {play:F1} s, launch to exit, ms", file, arguments, untilLine: null);
-                Result speed = BenchSession.Record($"{name}: {level} replay speed, x real time", null, play * 1000.0 / wall.Value, "x");
-                if (name.StartsWith("published", StringComparison.Ordinal)) speed.AtLeast(100, "a whole-process replay");
+                Result speed = BenchSession.Record($"{programs[i].name}: {level} replay speed, x real time", null, play * 1000.0 / walls[i].Value, "x");
+                if (programs[i].ships) speed.AtLeast(100, "a whole-process replay");
             }
         }
         return 0;
     }
 
-    /// <summary>The median of <see cref="Runs"/> runs of a process, in ms from launch to a line of its output (or to its exit).</summary>
-    private static Result TimeRuns(string name, string file, string arguments, string? untilLine, bool stopAtLine = false)
+    /// <summary>
+    /// <see cref="Runs"/> runs of each program, taking turns, in ms from launch to a line of its output (or to its
+    /// exit): one result per program, the median with the mean, the slowest and the fastest.
+    /// </summary>
+    private static List<Result> TimeRuns(List<Program> programs, Func<Program, string> name, string arguments, string? untilLine, bool stopAtLine = false)
     {
-        var samples = new List<double>();
+        var samples = new List<double>[programs.Count];
+        for (int p = 0; p < programs.Count; p++) samples[p] = new List<double>();
+        var failed = new bool[programs.Count];
         for (int i = 0; i < Runs; i++)
-        {
-            (int exitCode, double ms)? run = Execute(file, arguments, TimeSpan.FromMinutes(2), untilLine, stopAtLine);
-            if (run is not { exitCode: 0 } ok)
+            for (int p = 0; p < programs.Count; p++)
             {
-                BenchSession.Fail($"'{file} {arguments}' failed.");
-                break;
+                if (failed[p]) continue;
+                (int exitCode, double ms)? run = Execute(programs[p].file, arguments, TimeSpan.FromMinutes(2), untilLine, stopAtLine);
+                if (run is not { exitCode: 0 } ok)
+                {
+                    BenchSession.Fail($"'{programs[p].file} {arguments}' failed.");
+                    failed[p] = true;
+                    continue;
+                }
+                samples[p].Add(ok.ms);
             }
-            samples.Add(ok.ms);
-        }
-        if (samples.Count == 0) samples.Add(double.NaN);
-        samples.Sort();
-        var result = new Result(name, null, "ms")
+        var results = new List<Result>();
+        for (int p = 0; p < programs.Count; p++)
         {
-            Value = samples[samples.Count / 2],
-            Mean = samples.Average(),
-            P90 = samples[^1],
-            Min = samples[0],
-            Iterations = samples.Count,
-        };
-        BenchSession.Add(result);
-        return result;
+            List<double> runs = samples[p];
+            if (runs.Count == 0) runs.Add(double.NaN);
+            runs.Sort();
+            var result = new Result(name(programs[p]), null, "ms")
+            {
+                Value = runs[runs.Count / 2],
+                Mean = runs.Average(),
+                P90 = runs[^1],
+                Min = runs[0],
+                Iterations = runs.Count,
+            };
+            BenchSession.Add(result);
+            results.Add(result);
+        }
+        return results;
     }
 
     /// <summary>

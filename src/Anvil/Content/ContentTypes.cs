@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
@@ -75,25 +76,56 @@ internal static class ContentTypes
         if (!s_assembliesChanged) return;
         s_assembliesChanged = false;
         Assembly anvil = typeof(ContentTypes).Assembly;
+        var withoutFile = new List<Assembly>();
         foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (s_scanned.Contains(assembly)) continue;
             s_scanned.Add(assembly);
             if (assembly != anvil && !References(assembly, anvil.GetName().Name!)) continue;
-            if (!AddFromMetadata(assembly))
-                foreach (Type type in TypesOf(assembly)) Add(type);
+            if (!AddFromMetadata(assembly)) withoutFile.Add(assembly);
         }
+        if (withoutFile.Count > 0) AddByReflection(withoutFile);
+    }
+
+    /// <summary>
+    /// Indexes the types of assemblies that have no file to read (a native program's), through reflection. There
+    /// each type costs about 10 µs to list and name (the game's 2,200 types: over 20 ms of start-up, which the first
+    /// content read waits for), so the listing and the naming are spread over the thread pool; the index is filled
+    /// in the assemblies' order, as the files' would be.
+    /// </summary>
+    private static void AddByReflection(List<Assembly> assemblies)
+    {
+        var types = new Type[assemblies.Count][];
+        Parallel.For(0, assemblies.Count, i => types[i] = TypesOf(assemblies[i]).ToArray());
+        const int Chunk = 128;
+        var names = new (string fullName, string name)?[assemblies.Count][];
+        var chunks = new List<(int assembly, int start)>();
+        for (int a = 0; a < assemblies.Count; a++)
+        {
+            names[a] = new (string, string)?[types[a].Length];
+            for (int start = 0; start < types[a].Length; start += Chunk) chunks.Add((a, start));
+        }
+        Parallel.ForEach(chunks, chunk =>
+        {
+            Type[] list = types[chunk.assembly];
+            for (int i = chunk.start; i < Math.Min(list.Length, chunk.start + Chunk); i++) names[chunk.assembly][i] = ContentName(list[i]);
+        });
+        for (int a = 0; a < assemblies.Count; a++)
+            foreach ((string fullName, string name)? named in names[a])
+                if (named is { } n) Add(new TypeName(assemblies[a], n.fullName), n.name);
     }
 
     /// <summary>A type of an assembly by its full name (nested types with '+'), loaded on first use.</summary>
     private readonly record struct TypeName(Assembly assembly, string fullName)
     {
+        [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The assemblies built on Anvil are rooted whole where the program is trimmed.")]
         public Type? Load() => assembly.GetType(fullName, throwOnError: false);
 
         public bool Is(Type type) => type.Assembly == assembly && type.FullName == fullName;
     }
 
     /// <summary>Indexes the types of an assembly from its file's metadata, without loading them; false when the file cannot be read.</summary>
+    [UnconditionalSuppressMessage("SingleFile", "IL3000", Justification = "An assembly without a file of its own (a native or single-file program) has an empty location and is indexed by reflection instead.")]
     private static bool AddFromMetadata(Assembly assembly)
     {
         if (assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location)) return false;
@@ -135,14 +167,37 @@ internal static class ContentTypes
         return outerFull is null ? null : outerFull + "+" + name;
     }
 
+    /// <summary>
+    /// The name of the run-time setting that lists the assemblies built on Anvil (names separated by ';') where their
+    /// references cannot be read: a native program compiled ahead of time keeps none. Cragsmith.Desktop.csproj sets it
+    /// to the assemblies it keeps whole.
+    /// </summary>
+    internal const string ContentAssembliesSetting = "Anvil.ContentAssemblies";
+
+    private static HashSet<string>? s_contentAssemblies;
+
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Where references are trimmed away the call throws, and the setting is read instead.")]
     private static bool References(Assembly assembly, string name)
     {
         if (assembly.IsDynamic) return false;
-        foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
-            if (reference.Name == name) return true;
-        return false;
+        try
+        {
+            foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
+                if (reference.Name == name) return true;
+            return false;
+        }
+        catch (PlatformNotSupportedException)
+        {
+            s_contentAssemblies ??= new HashSet<string>(
+                (AppContext.GetData(ContentAssembliesSetting) as string ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
+                StringComparer.OrdinalIgnoreCase);
+            return s_contentAssemblies.Contains(assembly.GetName().Name ?? "");
+        }
     }
 
+    // Only the assemblies built on Anvil are listed, and the published program roots them whole (TrimmerRootAssembly
+    // in Cragsmith.Desktop.csproj), so none of their types is trimmed away.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The assemblies listed are rooted whole where the program is trimmed.")]
     private static IEnumerable<Type> TypesOf(Assembly assembly)
     {
         try
@@ -155,11 +210,9 @@ internal static class ContentTypes
         }
     }
 
-    private static void Add(Type type)
-    {
-        if (type.Name.Contains('<') || type.IsGenericTypeDefinition || type.FullName is null) return;
-        Add(new TypeName(type.Assembly, type.FullName), type.Name);
-    }
+    /// <summary>The full and short names content may use for the type; null for generic definitions and compiler-made types.</summary>
+    private static (string fullName, string name)? ContentName(Type type) =>
+        type.Name.Contains('<') || type.IsGenericTypeDefinition || type.FullName is null ? null : (type.FullName, type.Name);
 
     private static void Add(TypeName type, string shortName)
     {

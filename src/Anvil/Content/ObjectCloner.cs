@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -168,7 +169,9 @@ public static class ObjectCloner
     /// <summary>
     /// Copies the serialized fields of one object onto another of the same type. A type's first copies go through
     /// reflection; from its <see cref="CompileAfter"/>th the copy is compiled, so that start-up compiles only the
-    /// copies of types that are copied often.
+    /// copies of types that are copied often. A program compiled ahead of time (Native AOT) compiles nothing at run
+    /// time: there an expression tree would only be interpreted, slower than the reflection it replaces, so every copy
+    /// goes through reflection.
     /// </summary>
     public static void CopyFields(object source, object target, CloneContext context)
     {
@@ -179,7 +182,8 @@ public static class ObjectCloner
             return;
         }
         FieldInfo[] fields = SerializedFields.For(type);
-        if (s_copyCounts.AddOrUpdate(type, 1, static (_, n) => n + 1) >= CompileAfter) copy = s_copiers.GetOrAdd(type, Compile);
+        if (RuntimeFeature.IsDynamicCodeCompiled && s_copyCounts.AddOrUpdate(type, 1, static (_, n) => n + 1) >= CompileAfter)
+            copy = s_copiers.GetOrAdd(type, Compile);
         if (copy is not null) copy(source, target, context);
         else CopyFieldsByReflection(fields, source, target, context);
     }
@@ -189,6 +193,7 @@ public static class ObjectCloner
 
     private static readonly ConcurrentDictionary<Type, int> s_copyCounts = new();
 
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Only called where dynamic code is compiled (RuntimeFeature.IsDynamicCodeCompiled).")]
     private static Action<object, object, CloneContext> Compile(Type type)
     {
         ParameterExpression src = Expression.Parameter(typeof(object), "src");
@@ -337,7 +342,7 @@ public static class ObjectCloner
             {
                 if (value is Array array)
                 {
-                    var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                    var copy = Array.CreateInstanceFromArrayType(type, array.Length);
                     for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i)), i);
                     return copy;
                 }
@@ -350,7 +355,7 @@ public static class ObjectCloner
                     return copy;
                 }
                 if (!SerializedFields.IsSerializable(type) && !type.IsClass) return value;
-                object target = type.IsValueType ? RuntimeHelpers.GetUninitializedObject(type) : NewInstance(type);
+                object target = type.IsValueType ? NewUninitialized(type) : NewInstance(type);
                 CopyFields(value, target, this);
                 SerializationCallbacks.AfterDeserialize(target);
                 return target;
@@ -365,11 +370,18 @@ public static class ObjectCloner
         private static readonly ConcurrentDictionary<Type, Func<int, IList>> s_listFactories = new();
 
         /// <summary>A new instance by its parameterless constructor, or without one when it has none.</summary>
+        // The types copied are serializable types of the assemblies built on Anvil (the published program roots
+        // them whole, so their constructors are kept) or framework value types, whose default needs no constructor.
+        [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Serializable types of rooted assemblies; see above.")]
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Serializable types of rooted assemblies; see above.")]
         internal static object NewInstance(Type type) =>
             s_hasDefaultConstructor.GetOrAdd(type, static t =>
                 t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null)
                 ? ComponentFactory.Create(type)
                 : RuntimeHelpers.GetUninitializedObject(type);
+
+        [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "A boxed default of a value type met as a copied value, so its type exists.")]
+        private static object NewUninitialized(Type type) => RuntimeHelpers.GetUninitializedObject(type);
 
         private static readonly ConcurrentDictionary<Type, Func<IList, IList>?> s_listCopiers = new();
 
@@ -377,10 +389,14 @@ public static class ObjectCloner
         /// For a list of plain values or texts, its copy by the list's own constructor from a collection (one array
         /// copy); null for other lists, whose items are copied one by one.
         /// </summary>
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only called where dynamic code is compiled, where nothing is trimmed.")]
+        [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "MakeGenericType and Compile only run where dynamic code is compiled.")]
         private static Func<IList, IList>? CompileListCopier(Type listType)
         {
             Type item = listType.GetGenericArguments()[0];
             if (item != typeof(string) && !SerializedFields.IsPlainValue(item)) return null;
+            // Without compiled dynamic code (Native AOT) an expression would only be interpreted, slower than reflection.
+            if (!RuntimeFeature.IsDynamicCodeCompiled) return list => SerializedLists.Copy(listType, list);
             ParameterExpression source = Expression.Parameter(typeof(IList), "source");
             Type items = typeof(IEnumerable<>).MakeGenericType(item);
             ConstructorInfo ctor = listType.GetConstructor([items])!;
@@ -388,8 +404,11 @@ public static class ObjectCloner
                 Expression.Convert(Expression.New(ctor, Expression.Convert(source, items)), typeof(IList)), source).Compile();
         }
 
+        [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only called where dynamic code is compiled, where nothing is trimmed.")]
+        [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Compile only runs where dynamic code is compiled.")]
         private static Func<int, IList> CompileListFactory(Type listType)
         {
+            if (!RuntimeFeature.IsDynamicCodeCompiled) return count => SerializedLists.New(listType, count);
             ParameterExpression capacity = Expression.Parameter(typeof(int), "capacity");
             ConstructorInfo ctor = listType.GetConstructor([typeof(int)])!;
             return Expression.Lambda<Func<int, IList>>(Expression.Convert(Expression.New(ctor, capacity), typeof(IList)), capacity).Compile();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
@@ -12,6 +13,9 @@ internal static class ComponentFactory
 {
     private static readonly ConcurrentDictionary<Type, bool> s_checked = new();
 
+    // The types made here are named by content or are the types of existing objects being copied: types of the
+    // assemblies built on Anvil, which the published program roots whole, so their constructors are never trimmed.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Types of rooted assemblies; see above.")]
     public static object Create(Type type)
     {
         if (!s_checked.ContainsKey(type)) Check(type);
@@ -27,6 +31,7 @@ internal static class ComponentFactory
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Types of rooted assemblies; see Create.")]
     private static void Check(Type type)
     {
         if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Anvil;
@@ -34,6 +35,8 @@ internal static class HookSetExtensions
         public static HookSet For(Type type) => s_cache.GetOrAdd(type, Find);
     }
 
+    // Behaviour types are of the assemblies built on Anvil: rooted whole where the program is trimmed.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Behaviour types of rooted assemblies.")]
     private static HookSet Find(Type type)
     {
         HookSet set = HookSet.None;

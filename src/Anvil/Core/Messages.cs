@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Anvil;
@@ -24,6 +25,9 @@ internal static class Messages
             if (child.gameObject.activeInHierarchy) Send(child.gameObject, methodName, value, true);
     }
 
+    // Messages go to components, whose types are of the assemblies built on Anvil: rooted whole where the program is trimmed.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component types of rooted assemblies.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "Component types of rooted assemblies.")]
     private static MethodInfo? Resolve((Type type, string name) key)
     {
         for (Type? t = key.type; t is not null && t != typeof(Behaviour); t = t.BaseType)

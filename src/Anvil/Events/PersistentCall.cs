@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Anvil;
@@ -41,7 +42,7 @@ public sealed class PersistentCall
     internal void Invoke<T>(T eventArgument, bool hasArgument)
     {
         if (target == null) return;
-        if (!m_isBound) Bind(hasArgument ? typeof(T) : null);
+        if (!m_isBound) Bind<T>(hasArgument);
         switch (m_bound)
         {
             case Action call: call(); return;
@@ -55,14 +56,22 @@ public sealed class PersistentCall
         else Debug.LogError($"{target!.GetType().Name} has no method '{methodName}' taking {Expected(hasArgument ? typeof(T) : null)}.", target);
     }
 
-    private void Bind(Type? eventArgument)
+    private void Bind<T>(bool hasArgument)
     {
         m_isBound = true;
         m_bound = null;
-        m_method = FindMethod(eventArgument);
+        m_method = FindMethod(hasArgument ? typeof(T) : null);
         if (m_method is null || mode == PersistentListenerMode.Object) return;
-        ParameterInfo[] ps = m_method.GetParameters();
-        Type delegateType = ps.Length == 0 ? typeof(Action) : typeof(Action<>).MakeGenericType(ps[0].ParameterType);
+        // The method found takes nothing, the event's own argument or the mode's constant (Fits): the delegate types
+        // are named here, not made at run time, so that a program compiled ahead of time has them.
+        Type delegateType = m_method.GetParameters().Length == 0 ? typeof(Action) : mode switch
+        {
+            PersistentListenerMode.Int => typeof(Action<int>),
+            PersistentListenerMode.Float => typeof(Action<float>),
+            PersistentListenerMode.String => typeof(Action<string>),
+            PersistentListenerMode.Bool => typeof(Action<bool>),
+            _ => typeof(Action<T>),
+        };
         m_bound = m_method.CreateDelegate(delegateType, target);
         m_method = null;
     }
@@ -78,6 +87,9 @@ public sealed class PersistentCall
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo[]> s_candidates = new();
 
     /// <summary>The void, non-generic methods of that name on the type and its bases, most derived first.</summary>
+    // Targets are objects and components of the assemblies built on Anvil: rooted whole where the program is trimmed.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Types of rooted assemblies.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2080", Justification = "Types of rooted assemblies.")]
     private static MethodInfo[] Candidates(Type type, string name) => s_candidates.GetOrAdd((type, name), static key =>
     {
         var found = new List<MethodInfo>();

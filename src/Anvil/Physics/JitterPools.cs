@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
@@ -40,19 +41,21 @@ internal static class JitterPools
     private static readonly FieldInfo? s_arbiterPool = typeof(JWorld).GetField("arbiterPool", Private);
     private static readonly FieldInfo? s_islandPool = typeof(JWorld).GetField("islandPool", Private);
     private static readonly FieldInfo? s_arbiters = typeof(JWorld).GetField("arbiters", Private);
+    private static readonly FieldInfo? s_shards = ShardsOf(s_arbiters);
     private static readonly FieldInfo? s_ccdQueries = typeof(JWorld).GetField("ccdQueries", Private);
     private static readonly FieldInfo? s_islandBodies = typeof(Island).GetField("InternalBodies", Private);
     private static readonly FieldInfo? s_bodyContacts = typeof(JBody).GetField("InternalContacts", Private);
     private static readonly FieldInfo? s_bodyConnections = typeof(JBody).GetField("InternalConnections", Private);
     private static readonly FieldInfo? s_bodyConstraints = typeof(JBody).GetField("InternalConstraints", Private);
     private static readonly Type? s_ccdQueryType = typeof(JWorld).GetNestedType("CcdQuery", BindingFlags.NonPublic | BindingFlags.Public);
-    private static readonly FieldInfo? s_ccdHits = s_ccdQueryType?.GetField("Hits", Private);
+    private static readonly FieldInfo? s_ccdHits = FieldOf(s_ccdQueryType, "Hits");
     private static readonly FieldInfo? s_freeNodes = typeof(DynamicTree).GetField("freeNodes", Private);
     private static readonly FieldInfo? s_movedProxies = typeof(DynamicTree).GetField("movedProxies", Private);
     private static readonly FieldInfo? s_insertQueue = typeof(DynamicTree).GetField("priorityQueue", Private);
     private static readonly PropertyInfo? s_queryStack = typeof(DynamicTree).GetProperty("QueryStack", PrivateStatic);
     private static readonly FieldInfo? s_solver = typeof(NarrowPhase).GetField("_solver", PrivateStatic);
-    private static readonly FieldInfo? s_polytope = s_solver?.FieldType.GetField("convexPolytope", Private);
+    private static readonly FieldInfo? s_polytope = FieldOf(s_solver?.FieldType, "convexPolytope");
+    private static readonly MethodInfo? s_initHeap = MethodOf(s_polytope?.FieldType, "InitHeap");
 
     private static readonly string[] s_worldLists =
         ["sortedContacts", "sortedConstraints", "sortedSmallConstraints", "islandRanges", "dispatchArbiters", "retiredArbiters", "ccdBodies", "ccdShapes", "ccdQueries", "ccdContacts"];
@@ -62,13 +65,12 @@ internal static class JitterPools
     private static readonly FieldInfo?[] s_worldContactSets = WorldFields("ccdPairs", "deferredArbiters", "brokenArbiters");
 
     /// <summary>The island search's buffers, kept per thread by the library and made at the first island split.</summary>
-    private static readonly PropertyInfo?[] s_islandSearch = Array.ConvertAll(
-        ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"],
-        name => typeof(Island).Assembly.GetType("Jitter2.Collision.IslandHelper")?.GetProperty(name, PrivateStatic));
+    private static readonly PropertyInfo?[] s_islandSearch = IslandSearch("LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight");
 
     [ThreadStatic] private static bool t_threadWarm;
 
     /// <summary>Fills the world's arbiter and island pools and gives its step buffers room for a level's worth of contacts.</summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(JWorld))]
     public static void Prime(JWorld world, int contacts = DefaultContacts, int islands = 128)
     {
         if (s_arbiterPool?.GetValue(world) is Stack<Arbiter> arbiterPool)
@@ -81,10 +83,10 @@ internal static class JitterPools
     /// <summary>The arbiter dictionary's shards and the step's contact lists, with room for <paramref name="contacts"/> contacts.</summary>
     private static void SizeContactBuffers(JWorld world, int contacts)
     {
-        if (s_arbiters?.GetValue(world) is { } sharded && sharded.GetType().GetField("dictionaries", Private)?.GetValue(sharded) is Array shards)
+        if (s_arbiters?.GetValue(world) is { } sharded && s_shards?.GetValue(sharded) is Dictionary<ArbiterKey, Arbiter>[] shards)
         {
             int perShard = contacts / Math.Max(1, shards.Length) + 8;
-            foreach (object? shard in shards) EnsureCapacity(shard, perShard);
+            foreach (Dictionary<ArbiterKey, Arbiter>? shard in shards) shard?.EnsureCapacity(perShard);
         }
         foreach (string name in s_worldLists)
             if (typeof(JWorld).GetField(name, Private)?.GetValue(world) is IList list) EnsureListCapacity(list, contacts);
@@ -96,6 +98,10 @@ internal static class JitterPools
     /// candidates for every moving shape; the per-step sets for every body; arbiters for several contacts a body.
     /// Run after bodies joined, before the next step; costs a walk over the bodies.
     /// </summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(JWorld))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicConstructors | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.World+CcdQuery", "Jitter2")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(DynamicTree))]
+    [DynamicDependency("EnsureCapacity(System.Int32)", "Jitter2.DataStructures.SlimBag`1", "Jitter2")]
     public static void Warm(JWorld world, Sizes sized)
     {
         int bodies = world.RigidBodies.Count, moving = 0, movingShapes = 0;
@@ -141,7 +147,7 @@ internal static class JitterPools
         if (s_ccdQueries?.GetValue(world) is IList queries && s_ccdQueryType is not null)
             for (int i = queries.Count; i < movingShapes + Spare; i++)
             {
-                object? query = Activator.CreateInstance(s_ccdQueryType, Private, null, [world], null);
+                object? query = NewCcdQuery(world);
                 if (query is null) break;
                 if (s_ccdHits?.GetValue(query) is IList hits) EnsureListCapacity(hits, SweepHitRoom);
                 queries.Add(query);
@@ -183,6 +189,9 @@ internal static class JitterPools
     /// Makes the buffers the library keeps per thread, on the thread that steps: its penetration solver's (tens of
     /// kilobytes, made at the first deep contact, which would otherwise land in a frame of play) and its island search's.
     /// </summary>
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.Collision.NarrowPhase+MprEpaSolver", "Jitter2")]
+    [DynamicDependency("InitHeap", "Jitter2.Collision.ConvexPolytope", "Jitter2")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties, "Jitter2.Collision.IslandHelper", "Jitter2")]
     private static void WarmThread()
     {
         if (t_threadWarm) return;
@@ -190,9 +199,9 @@ internal static class JitterPools
         // The solver is a struct in a thread-static field; its polytope makes its arrays in InitHeap. Set up through a
         // boxed copy written back, rather than by running a search, whose generic code for another shape type would
         // be compiled for this alone.
-        if (s_solver?.GetValue(null) is { } solver && s_polytope?.GetValue(solver) is { } polytope)
+        if (s_solver?.GetValue(null) is { } solver && s_polytope?.GetValue(solver) is { } polytope && s_initHeap is not null)
         {
-            polytope.GetType().GetMethod("InitHeap", Private, Type.EmptyTypes)?.Invoke(polytope, null);
+            s_initHeap.Invoke(polytope, null);
             s_polytope.SetValue(solver, polytope);
             s_solver.SetValue(null, solver);
         }
@@ -200,6 +209,34 @@ internal static class JitterPools
     }
 
     private static FieldInfo?[] WorldFields(params string[] names) => Array.ConvertAll(names, name => typeof(JWorld).GetField(name, Private));
+
+    // The library's private types below are kept for these lookups by the dependencies on Prime, Warm and WarmThread
+    // where the program is trimmed (Native AOT); a member missing only leaves that pool to grow as the library grows it.
+
+    /// <summary>The shards of the library's arbiter map (an internal type, so found through the field's type).</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "A missing field only skips the sizing; see above.")]
+    private static FieldInfo? ShardsOf(FieldInfo? arbiters) => arbiters?.FieldType.GetField("dictionaries", Private);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A missing field only skips the sizing; see above.")]
+    private static FieldInfo? FieldOf(Type? type, string name) => type?.GetField(name, Private);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A missing method only skips the sizing; see above.")]
+    private static MethodInfo? MethodOf(Type? type, string name) => type?.GetMethod(name, Private, Type.EmptyTypes);
+
+    private static PropertyInfo?[] IslandSearch(params string[] names)
+    {
+        Type? helper = Type.GetType("Jitter2.Collision.IslandHelper, Jitter2");
+        return Array.ConvertAll(names, name => PropertyOf(helper, name));
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "A missing property only skips the sizing; see above.")]
+    private static PropertyInfo? PropertyOf(Type? type, string name) => type?.GetProperty(name, PrivateStatic);
+
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "A missing constructor only skips the sizing; see above.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "A missing constructor only skips the sizing; see above.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2077", Justification = "A missing constructor only skips the sizing; see above.")]
+    private static object? NewCcdQuery(JWorld world) =>
+        s_ccdQueryType is null ? null : Activator.CreateInstance(s_ccdQueryType, Private, null, [world], null);
 
     private static Island NewIsland(int room)
     {
@@ -219,6 +256,7 @@ internal static class JitterPools
     /// Room for <paramref name="capacity"/> items in a set, dictionary, stack, queue, list or the library's bag; null
     /// is left alone. The library's public element types are sized directly, the rest through reflection.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The bag's EnsureCapacity is kept by Warm's dependency; a missing one only skips the sizing.")]
     private static void EnsureCapacity(object? collection, int capacity)
     {
         switch (collection)
@@ -255,6 +293,11 @@ internal static class JitterPools
         }
     }
 
+    // Most of the lists are List<T> of the library's own (private) entry types, so their capacity is set through
+    // reflection; where the program is trimmed (Native AOT) the dependencies keep the world's fields and List<T>'s
+    // Capacity for it. A member missing would only leave the list to grow as the library grows it.
+    [DynamicDependency("Capacity", typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "List<T>.Capacity is kept by the dependency; see above.")]
     private static void EnsureListCapacity(IList list, int capacity)
     {
         PropertyInfo? property = list.GetType().GetProperty("Capacity");

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Anvil;
@@ -22,6 +23,8 @@ internal static class PhysicsHookCache
 
     public static PhysicsHooks For(Type type) => s_cache.GetOrAdd(type, s_find);
 
+    // Behaviour types are of the assemblies built on Anvil: rooted whole where the program is trimmed.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Behaviour types of rooted assemblies.")]
     private static PhysicsHooks Find(Type type)
     {
         PhysicsHooks set = PhysicsHooks.None;

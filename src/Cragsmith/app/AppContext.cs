@@ -2,6 +2,7 @@ using System.Reflection;
 using Assets.game.scenes.currencies;
 using Assets.game.views.currencies;
 using Assets.game.views.footerPanel;
+using System.Diagnostics.CodeAnalysis;
 using Veltro.Async;
 using Veltro.Audio;
 
@@ -118,6 +119,8 @@ public sealed class AppContext : IAppContext
     /// <exception cref="InvalidOperationException">A class without the attribute.</exception>
     /// <exception cref="InvalidCastException">A class that is no <see cref="IHasWrapper"/>.</exception>
     /// <exception cref="ArgumentException">A second handler for a command type.</exception>
+    // Handler types are the game's own (found by their attribute): rooted whole where the program is trimmed.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Handler types of a rooted assembly.")]
     public void RegisterCommandHandlers(IEnumerable<Type> handlerTypes)
     {
         ArgumentNullException.ThrowIfNull(handlerTypes);

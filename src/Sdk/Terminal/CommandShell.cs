@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 
@@ -57,7 +58,7 @@ public sealed class CommandShell
     /// Registers every static method of <paramref name="type"/> marked with <see cref="TerminalCommandAttribute"/>;
     /// a marked method of another shape is an error.
     /// </summary>
-    public void RegisterCommands(Type type)
+    public void RegisterCommands([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
         foreach (MethodInfo method in type.GetMethods(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))

@@ -1,6 +1,7 @@
 // [Serializable] and [NonSerialized] are the content markers scripts use; the obsolete warning is about the old binary formatter.
 #pragma warning disable SYSLIB0050
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -23,6 +24,9 @@ public static class SerializedFields
     /// <summary>The serialized fields of <paramref name="type"/>, base classes first.</summary>
     public static FieldInfo[] For(Type type) => s_fields.GetOrAdd(type, Collect);
 
+    // The types asked about are content types, field types and their bases: of the assemblies built on Anvil, which
+    // the published program roots whole, or the framework's value types, whose fields a plain-value check reads.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Types of rooted assemblies; see above.")]
     private static FieldInfo[] Collect(Type type)
     {
         var chain = new List<Type>();
@@ -46,6 +50,7 @@ public static class SerializedFields
     }
 
     /// <summary>True for numbers, bools, chars, enums, strings and structs made only of those.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Field types of rooted assemblies; see Collect.")]
     public static bool IsPlainValue(Type type) => s_plain.GetOrAdd(type, static t =>
     {
         if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) return true;

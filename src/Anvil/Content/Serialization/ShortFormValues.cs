@@ -142,7 +142,7 @@ internal static class ShortFormValues
             if (!first) text.Append(", ");
             first = false;
             string name = Layers.LayerToName(layer);
-            text.Append(name.Length > 0 ? JsonSerializer.Serialize(name) : layer.ToString(CultureInfo.InvariantCulture));
+            text.Append(name.Length > 0 ? "\"" + JsonEncodedText.Encode(name).Value + "\"" : layer.ToString(CultureInfo.InvariantCulture));
         }
         return text.Append(']').ToString();
     }

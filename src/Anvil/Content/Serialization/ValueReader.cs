@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json;
 
@@ -188,7 +189,7 @@ internal static class ValueReader
         value = null;
         if (e.ValueKind != JsonValueKind.Array) return Wrong(e, listType, ctx);
         int count = e.GetArrayLength();
-        IList list = listType.IsArray ? Array.CreateInstance(elementType, count) : (IList)Activator.CreateInstance(listType, count)!;
+        IList list = listType.IsArray ? Array.CreateInstanceFromArrayType(listType, count) : SerializedLists.New(listType, count);
         int i = 0;
         foreach (JsonElement item in e.EnumerateArray())
         {
@@ -263,6 +264,7 @@ internal static class ValueReader
     }
 
     /// <summary>A fresh value of a serializable type, with the defaults its constructor gives.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Serializable types of rooted assemblies, or framework value types (a default needs no constructor).")]
     public static object NewValue(Type type) => type.IsValueType ? Activator.CreateInstance(type)! : ObjectCloner.CloneContext.NewInstance(type);
 
     /// <summary>
@@ -270,13 +272,14 @@ internal static class ValueReader
     /// instance of a serializable class (never null, so the code that holds it can use it); null for engine objects
     /// and for kinds that cannot be made (abstract).
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Field types of content types: see NewValue and ReadList.")]
     private static object? EmptyOf(Type type)
     {
         if (type.IsValueType) return Activator.CreateInstance(type);
         if (type == typeof(string)) return "";
-        if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 0);
+        if (type.IsArray) return Array.CreateInstanceFromArrayType(type, 0);
         if (typeof(Object).IsAssignableFrom(type) || type.IsAbstract || type.IsInterface) return null;
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return Activator.CreateInstance(type);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return SerializedLists.New(type, 0);
         return NewValue(type);
     }
 

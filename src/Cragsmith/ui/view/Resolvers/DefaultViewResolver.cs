@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Veltro.Arch.View.Resolvers;
@@ -49,6 +50,8 @@ public sealed class DefaultViewResolver : IViewResolver
         return null;
     }
 
+    // Resolver types are registered by the game's own attributes: rooted whole where the program is trimmed.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Resolver types of a rooted assembly.")]
     private static IViewResolver? CreateResolver(Type? resolverType)
     {
         if (resolverType is null || !typeof(IViewResolver).IsAssignableFrom(resolverType)) return null;
