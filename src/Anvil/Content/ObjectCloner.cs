@@ -121,19 +121,19 @@ public static class ObjectCloner
     /// <summary>Builds the object tree as an inert template; fields are filled after every object exists.</summary>
     private static GameObject CopyTree(GameObject source, CloneContext context)
     {
-        var copy = GameObject.CreateTemplate(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()), source.m_components.Count);
+        var copy = GameObject.CreateTemplate(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()), source.componentList.Count);
         copy.tag = source.tag;
         copy.layer = source.layer;
         copy.hideFlags = source.hideFlags;
         copy.SetActiveSelfSilently(source.activeSelf);
         context.Add(source, copy);
         context.Add(source.transform, copy.transform);
-        foreach (Component c in source.m_components)
+        foreach (Component c in source.componentList)
         {
             if (c is Transform || c.m_destroyed) continue;
             var component = (Component)ComponentFactory.Create(c.GetType());
             component.gameObject = copy;
-            copy.m_components.Add(component);
+            copy.componentList.Add(component);
             context.Add(c, component);
         }
         copy.transform.ReserveChildren(source.transform.childCount);
@@ -280,7 +280,7 @@ public static class ObjectCloner
 
         private static int CountObjects(GameObject go)
         {
-            int count = 1 + go.m_components.Count;
+            int count = 1 + go.componentList.Count;
             foreach (Transform child in go.transform.childrenInternal) count += CountObjects(child.gameObject);
             return count;
         }

@@ -18,8 +18,17 @@ internal sealed class BehaviourScheduler
 
     public int PendingStartCount => m_pendingStarts.Count;
 
+    private const HookSet Scheduled = HookSet.Start | HookSet.FixedUpdate | HookSet.Update | HookSet.LateUpdate | HookSet.OnGUI;
+
     public void Register(Behaviour b)
     {
+        if (!b.m_started && (b.m_hooks & Scheduled) == 0)
+        {
+            // Nothing to start and nothing to call each frame (most interface parts): started at once, instead of
+            // waiting in the start list to do nothing there.
+            b.m_started = true;
+            return;
+        }
         if (!b.m_started)
         {
             if (!b.m_startPending)

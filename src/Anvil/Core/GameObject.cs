@@ -6,8 +6,13 @@ namespace Anvil;
 /// </summary>
 public sealed class GameObject : Object
 {
-    internal readonly List<Component> m_components;
     private Transform m_transform;
+
+    // The components after the transform, read and written through componentList.
+    internal Component? m_secondComponent;
+    internal Component[]? m_moreComponents;
+    internal int m_componentCount = 1;
+
     private bool m_activeSelf = true;
     private int m_layer;
     internal SceneData? m_scene;
@@ -22,14 +27,13 @@ public sealed class GameObject : Object
         foreach (Type type in components) AddComponent(type);
     }
 
-    private GameObject(string name, SceneData? scene, bool isTemplate, Transform? transform = null, int components = 4)
+    private GameObject(string name, SceneData? scene, bool isTemplate, Transform? transform = null, int components = 2)
     {
-        m_components = new List<Component>(components);
         this.name = name;
         m_isTemplate = isTemplate;
         m_transform = transform ?? new Transform();
         m_transform.gameObject = this;
-        m_components.Add(m_transform);
+        if (components > 2) m_moreComponents = new Component[components - 2];
         if (scene is not null && !isTemplate) scene.AddRoot(this);
         m_scene = isTemplate ? null : scene;
     }
@@ -42,6 +46,9 @@ public sealed class GameObject : Object
 
     public Transform transform => m_transform;
 
+    /// <summary>The components in order, the transform first.</summary>
+    internal ComponentList componentList => new(this);
+
     public string tag { get; set; } = "Untagged";
 
     public int layer
@@ -52,7 +59,7 @@ public sealed class GameObject : Object
             if (value is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer index is 0 to 31.");
             if (m_layer == value) return;
             m_layer = value;
-            for (int i = 0; i < m_components.Count; i++) m_components[i].OnLayerChanged();
+            for (int i = 0; i < componentList.Count; i++) componentList[i].OnLayerChanged();
         }
     }
 
@@ -117,40 +124,41 @@ public sealed class GameObject : Object
     internal void AttachComponent(Component component)
     {
         component.gameObject = this;
-        m_components.Add(component);
+        componentList.Add(component);
         component.OnAttached();
         if (activeInHierarchy) Lifecycle.WakeComponent(component);
     }
 
     private Transform ReplaceTransform(Type type)
     {
-        if (type == m_transform.GetType()) return m_transform;
+        Transform old = m_transform;
+        if (type == old.GetType()) return old;
         var replacement = (Transform)ComponentFactory.Create(type);
         replacement.gameObject = this;
-        replacement.CopyFrom(m_transform);
-        m_components[0] = replacement;
-        Transform old = m_transform;
+        replacement.CopyFrom(old);
         m_transform = replacement;
         old.m_destroyed = true;
         return replacement;
     }
 
-    internal void RemoveComponent(Component component) => m_components.Remove(component);
+    internal void RemoveComponent(Component component) => componentList.Remove(component);
 
     /// <summary>Sets the active flag without waking or disabling anything (copies and files being built).</summary>
     internal void SetActiveSelfSilently(bool value) => m_activeSelf = value;
 
     public T? GetComponent<T>()
     {
-        var list = m_components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is T t && !list[i].m_destroyed) return t;
+        for (int i = 0; i < componentList.Count; i++)
+        {
+            Component c = componentList[i];
+            if (c is T t && !c.m_destroyed) return t;
+        }
         return default;
     }
 
     public Component? GetComponent(Type type)
     {
-        foreach (Component c in m_components)
+        foreach (Component c in componentList)
             if (type.IsInstanceOfType(c) && !c.m_destroyed) return c;
         return null;
     }
@@ -171,7 +179,7 @@ public sealed class GameObject : Object
     public void GetComponents<T>(List<T> results)
     {
         results.Clear();
-        foreach (Component c in m_components)
+        foreach (Component c in componentList)
             if (c is T t && !c.m_destroyed) results.Add(t);
     }
 
@@ -201,7 +209,7 @@ public sealed class GameObject : Object
     internal void CollectInChildren<T>(List<T> results, bool includeInactive)
     {
         if (!includeInactive && !activeInHierarchy) return;
-        foreach (Component c in m_components)
+        foreach (Component c in componentList)
             if (c is T t && !c.m_destroyed) results.Add(t);
         foreach (Transform child in m_transform.childrenInternal)
             child.gameObject.CollectInChildren(results, includeInactive);
@@ -225,7 +233,7 @@ public sealed class GameObject : Object
         for (Transform? t = m_transform; t is not null; t = t.parentInternal)
         {
             if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
-            foreach (Component c in t.gameObject.m_components)
+            foreach (Component c in t.gameObject.componentList)
                 if (c is T found && !c.m_destroyed) results.Add(found);
         }
         return results.ToArray();

@@ -4,8 +4,9 @@ using System.Reflection;
 
 namespace Anvil;
 
+/// <summary>The hooks a behaviour type overrides. A byte: with the three it saves, many behaviours (a label) are a size step smaller.</summary>
 [Flags]
-internal enum HookSet
+internal enum HookSet : byte
 {
     None = 0,
     Start = 1,

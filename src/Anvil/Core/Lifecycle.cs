@@ -9,7 +9,7 @@ internal static class Lifecycle
     public static void Activate(GameObject go)
     {
         if (go.m_destroyed || !go.activeSelf) return;
-        var components = go.m_components;
+        ComponentList components = go.componentList;
         // The transform wakes first: an object whose transform is not awake yet wakes for the first time now.
         bool firstWake = components.Count > 0 && !components[0].m_awoken;
         // Hooks may add components (which wake at once) or deactivate the object: re-check each step.
@@ -33,7 +33,7 @@ internal static class Lifecycle
     private static void PrepareDormant(GameObject go)
     {
         if (go.m_destroyed) return;
-        var components = go.m_components;
+        ComponentList components = go.componentList;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -55,7 +55,7 @@ internal static class Lifecycle
     public static void Deactivate(GameObject go)
     {
         if (go.m_destroyed) return;
-        var components = go.m_components;
+        ComponentList components = go.componentList;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -116,9 +116,13 @@ internal static class Lifecycle
     public static void DestroyGameObject(GameObject go)
     {
         if (go.m_destroyed) return;
-        foreach (Transform child in go.transform.childrenInternal.ToArray()) DestroyGameObject(child.gameObject);
+        if (go.transform.childCount > 0)
+        {
+            using var children = ChildSnapshot.Of(go.transform);
+            foreach (Transform child in children.span) DestroyGameObject(child.gameObject);
+        }
 
-        var components = go.m_components;
+        ComponentList components = go.componentList;
         for (int i = components.Count - 1; i >= 0; i--)
             if (components[i].m_live) GoDormant(components[i]);
         for (int i = components.Count - 1; i >= 0; i--)

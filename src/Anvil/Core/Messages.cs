@@ -11,7 +11,7 @@ internal static class Messages
 
     public static void Send(GameObject target, string methodName, object? value, bool broadcast)
     {
-        foreach (Component c in target.m_components.ToArray())
+        foreach (Component c in target.componentList.ToArray())
         {
             if (c is not Behaviour b || c.m_destroyed || !b.isActiveAndEnabled) continue;
             MethodInfo? method = s_methods.GetOrAdd((c.GetType(), methodName), Resolve);

@@ -16,7 +16,23 @@ public partial class Object
     private string m_name = "";
     internal bool m_destroyed;
 
-    public HideFlags hideFlags { get; set; }
+    // A byte: every flag fits, and on every object of a copied tree the three bytes saved are what keeps it a size step smaller.
+    private byte m_hideFlags;
+
+    /// <summary>How the object is kept and shown in tools; a combination of the named flags only.</summary>
+    public HideFlags hideFlags
+    {
+        get => (HideFlags)m_hideFlags;
+        set
+        {
+            if (((int)value & ~(int)AllHideFlags) != 0)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Hide flags combine the named flags only.");
+            m_hideFlags = (byte)value;
+        }
+    }
+
+    private const HideFlags AllHideFlags = HideFlags.HideInHierarchy | HideFlags.HideInInspector | HideFlags.DontSaveInEditor |
+                                           HideFlags.NotEditable | HideFlags.DontSaveInBuild | HideFlags.DontUnloadUnusedAsset;
 
     /// <summary>Non-zero and unique within the process.</summary>
     public int GetInstanceID() => m_instanceId;

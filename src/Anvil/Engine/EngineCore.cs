@@ -176,7 +176,7 @@ public sealed partial class EngineCore
     private static void MarkDestroyed(GameObject go)
     {
         foreach (Transform child in go.transform.childrenInternal) MarkDestroyed(child.gameObject);
-        foreach (Component c in go.m_components) c.m_destroyed = true;
+        foreach (Component c in go.componentList) c.m_destroyed = true;
         go.m_destroyed = true;
     }
 

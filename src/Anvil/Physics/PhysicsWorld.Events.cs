@@ -501,7 +501,7 @@ public sealed partial class PhysicsWorld
     private static bool HasHook(GameObject? go, PhysicsHooks flag)
     {
         if (go is null || go.m_destroyed || !go.activeInHierarchy) return false;
-        List<Component> components = go.m_components;
+        ComponentList components = go.componentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b && !b.m_destroyed && (b.m_physicsHooks & flag) != 0) return true;
         return false;
@@ -511,7 +511,7 @@ public sealed partial class PhysicsWorld
     private static void SendTo<TArg>(GameObject? go, PhysicsHooks flag, TArg arg, Action<Behaviour, TArg> call)
     {
         if (go is null || go.m_destroyed || !go.activeInHierarchy) return;
-        List<Component> components = go.m_components;
+        ComponentList components = go.componentList;
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {

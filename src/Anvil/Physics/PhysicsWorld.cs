@@ -294,7 +294,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         for (Transform? x = t; x is not null; x = x.parentInternal)
         {
-            List<Component> components = x.gameObject.m_components;
+            ComponentList components = x.gameObject.componentList;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is Rigidbody rb && rb.m_jbody is not null && !rb.m_destroyed) return rb;
         }

@@ -51,7 +51,7 @@ internal sealed class ObjectTree
         Type? type = ContentTypes.Find(typeName, out error);
         if (type is null) return null;
         int seen = 0;
-        foreach (Component c in go.m_components)
+        foreach (Component c in go.componentList)
         {
             if (!type.IsInstanceOfType(c)) continue;
             if (seen++ != index) continue;
@@ -120,7 +120,7 @@ internal sealed class ObjectTree
     private void AddMembers(GameObject go)
     {
         m_members!.Add(go);
-        foreach (Component c in go.m_components) m_members.Add(c);
+        foreach (Component c in go.componentList) m_members.Add(c);
         foreach (Transform child in go.transform.childrenInternal) AddMembers(child.gameObject);
     }
 
@@ -132,7 +132,7 @@ internal sealed class ObjectTree
         if (o is not Component component) return objectPath;
         Type type = component.GetType();
         int index = 0;
-        foreach (Component other in go.m_components)
+        foreach (Component other in go.componentList)
         {
             if (ReferenceEquals(other, component)) break;
             if (type.IsInstanceOfType(other)) index++;

@@ -213,7 +213,7 @@ internal sealed class TreeReader
             }
             var component = (Component)ComponentFactory.Create(type);
             component.gameObject = go;
-            go.m_components.Add(component);
+            go.componentList.Add(component);
             m_pendingFields.Add((component, go, json));
         }
     }

@@ -65,7 +65,7 @@ internal static class TreeWriter
         }
         WriteTransform(values, go.transform);
         bool any = false;
-        foreach (Component c in go.m_components)
+        foreach (Component c in go.componentList)
         {
             if (c is Transform || c.m_destroyed) continue;
             if (!any)

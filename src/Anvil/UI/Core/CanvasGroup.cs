@@ -41,7 +41,7 @@ public sealed class CanvasGroup : Behaviour
     {
         for (Transform? x = t; x is not null; x = x.parentInternal)
         {
-            var components = x.gameObject.m_components;
+            ComponentList components = x.gameObject.componentList;
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is not CanvasGroup g || !g.isActiveAndEnabled) continue;

@@ -255,7 +255,7 @@ public sealed class RectTransform : Transform
         m_notifying = true;
         try
         {
-            var components = go.m_components;
+            ComponentList components = go.componentList;
             for (int i = 0; i < components.Count; i++)
                 if (components[i] is UI.UIBehaviour ui && ui.m_awoken && !ui.m_destroyed)
                     Hooks.Run(ui, static b => ((UI.UIBehaviour)b).OnRectTransformDimensionsChange());

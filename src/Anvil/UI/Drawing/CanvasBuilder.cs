@@ -32,7 +32,7 @@ public static class CanvasBuilder
     {
         GameObject go = t.gameObject;
         if (!go.activeSelf) return;
-        var components = go.m_components;
+        ComponentList components = go.componentList;
         bool clips = false;
         for (int i = 0; i < components.Count; i++)
         {
@@ -65,7 +65,7 @@ public static class CanvasBuilder
         if (clips) list.PopClip();
     }
 
-    private static void PopulateGraphics(List<Component> components, RectTransform rt, CanvasDrawList list, float alpha, float screenHeight, Camera? camera)
+    private static void PopulateGraphics(ComponentList components, RectTransform rt, CanvasDrawList list, float alpha, float screenHeight, Camera? camera)
     {
         if (camera is null)
         {

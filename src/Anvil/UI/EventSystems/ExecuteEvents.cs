@@ -23,7 +23,7 @@ public static class ExecuteEvents
     public static bool Execute<T>(GameObject? target, BaseEventData eventData, EventFunction<T> functor) where T : IEventSystemHandler
     {
         if (target == null) return false;
-        var components = target!.m_components;
+        ComponentList components = target!.componentList;
         bool handled = false;
         for (int i = 0; i < components.Count; i++)
         {
@@ -62,7 +62,7 @@ public static class ExecuteEvents
 
     public static bool CanHandleEvent<T>(GameObject go) where T : IEventSystemHandler
     {
-        var components = go.m_components;
+        ComponentList components = go.componentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is T && IsLive(components[i])) return true;
         return false;

@@ -50,7 +50,7 @@ public static class UIRaycaster
     {
         GameObject go = t.gameObject;
         if (!go.activeSelf) return null;
-        var components = go.m_components;
+        ComponentList components = go.componentList;
         RectTransform? rt = t as RectTransform;
         for (int i = 0; i < components.Count; i++)
         {

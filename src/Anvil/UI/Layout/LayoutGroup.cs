@@ -111,7 +111,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
 
     private static bool IgnoresLayout(RectTransform rt)
     {
-        var components = rt.gameObject.m_components;
+        ComponentList components = rt.gameObject.componentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ILayoutIgnorer { ignoreLayout: true } && components[i] is not Behaviour { isActiveAndEnabled: false })
                 return true;

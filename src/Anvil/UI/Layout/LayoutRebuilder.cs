@@ -80,7 +80,7 @@ public static class LayoutRebuilder
 
     private static void Calculate(RectTransform rect, bool horizontal)
     {
-        var components = rect.gameObject.m_components;
+        ComponentList components = rect.gameObject.componentList;
         bool relevant = false;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ILayoutElement or ILayoutGroup && IsEnabled(components[i])) relevant = true;
@@ -98,7 +98,7 @@ public static class LayoutRebuilder
 
     private static void Control(RectTransform rect, bool horizontal)
     {
-        var components = rect.gameObject.m_components;
+        ComponentList components = rect.gameObject.componentList;
         bool any = false;
         for (int pass = 0; pass < 2; pass++)
         {
@@ -121,7 +121,7 @@ public static class LayoutRebuilder
 
     private static bool HasGroup(RectTransform rect)
     {
-        var components = rect.gameObject.m_components;
+        ComponentList components = rect.gameObject.componentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ILayoutGroup && IsEnabled(components[i])) return true;
         return false;
@@ -129,7 +129,7 @@ public static class LayoutRebuilder
 
     private static bool HasController(RectTransform rect)
     {
-        var components = rect.gameObject.m_components;
+        ComponentList components = rect.gameObject.componentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ILayoutController && IsEnabled(components[i])) return true;
         return false;

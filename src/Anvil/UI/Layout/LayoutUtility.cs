@@ -19,7 +19,7 @@ public static class LayoutUtility
     private static float Get(RectTransform rect, int axis, Value which)
     {
         if (rect == null) return 0f;
-        var components = rect.gameObject.m_components;
+        ComponentList components = rect.gameObject.componentList;
         float best = 0f;
         int bestPriority = int.MinValue;
         for (int i = 0; i < components.Count; i++)
