@@ -99,7 +99,7 @@ internal static class JitterPools
     /// Run after bodies joined, before the next step; costs a walk over the bodies.
     /// </summary>
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(JWorld))]
-    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicConstructors | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.World+CcdQuery", "Jitter2")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.World.CcdQuery", "Jitter2")]
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, typeof(DynamicTree))]
     [DynamicDependency("EnsureCapacity(System.Int32)", "Jitter2.DataStructures.SlimBag`1", "Jitter2")]
     public static void Warm(JWorld world, Sizes sized)
@@ -189,7 +189,7 @@ internal static class JitterPools
     /// Makes the buffers the library keeps per thread, on the thread that steps: its penetration solver's (tens of
     /// kilobytes, made at the first deep contact, which would otherwise land in a frame of play) and its island search's.
     /// </summary>
-    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.Collision.NarrowPhase+MprEpaSolver", "Jitter2")]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.Collision.NarrowPhase.MprEpaSolver", "Jitter2")]
     [DynamicDependency("InitHeap", "Jitter2.Collision.ConvexPolytope", "Jitter2")]
     [DynamicDependency(DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.NonPublicProperties, "Jitter2.Collision.IslandHelper", "Jitter2")]
     private static void WarmThread()
