@@ -5,7 +5,7 @@ namespace Cragsmith.Bench;
 
 /// <summary>
 /// Time per physics step of the bare Jitter2 baseline's reference level, built from engine components: about 105
-/// static boxes, 30 crates, 4 hinged pendulums and a 3-link chain, 20 trigger zones and 10 kinematic trigger coins
+/// static boxes, 30 crates, 4 hinged pendulums and a 3-link chain (damped as the baseline's), 20 trigger zones and 10 kinematic trigger coins
 /// bobbing every step, and N box-and-hammer characters awake and steered every step (the hammer's steering, a
 /// grounded box cast every 0.1 s, the counted-contact throw and drag). Sizes are character counts; 1 and 4 are
 /// placed as the baseline places them and compared with it, sleeping allowed and with every body kept awake.
@@ -15,6 +15,14 @@ namespace Cragsmith.Bench;
 internal static class PhysicsBenchmark
 {
     private const float Dt = 0.02f;
+
+    /// <summary>
+    /// The baseline leaves its crates, pendulums and chain links at the library's default damping, 0.002 of the linear
+    /// and 0.005 of the angular velocity a step; these are the drags that give the same damping at this step
+    /// (damping = drag·dt / (1 + drag·dt)), so that they swing down and sleep as the baseline's do. Left at the engine's
+    /// defaults (no drag, angular drag 0.05) they swung on through the whole measure: about a tenth more work a step.
+    /// </summary>
+    private const float PropDrag = 0.002f / (1f - 0.002f) / Dt, PropAngularDrag = 0.005f / (1f - 0.005f) / Dt;
     private const int Warm = 500, Measured = 3000;
 
     /// <summary>
@@ -142,11 +150,13 @@ internal static class PhysicsBenchmark
             var position = new Vector3(-7f + px * 4.6f + (float)random.NextDouble() * 0.6f, 4.2f + py * 2.6f, 0f);
             Rigidbody crate = PhysicsScenes.DynamicBox("Crate " + i, position, new Vector3(s, s, 0.6f), 20f + (float)random.NextDouble() * 40f);
             crate.constraints = InPlane;
+            (crate.drag, crate.angularDrag) = (PropDrag, PropAngularDrag);
         }
         for (int i = 0; i < 4; i++)
         {
             Rigidbody bar = PhysicsScenes.DynamicBox("Pendulum " + i, new Vector3(12f + i * 5f, 30.5f, 0f), new Vector3(0.25f, 1.5f, 0.25f), 15f);
             bar.constraints = InPlane;
+            (bar.drag, bar.angularDrag) = (PropDrag, PropAngularDrag);
             HingeJoint hinge = bar.gameObject.AddComponent<HingeJoint>();
             hinge.axis = Vector3.UnitZ;
             hinge.anchor = new Vector3(0f, 0.75f, 0f);
@@ -157,6 +167,7 @@ internal static class PhysicsBenchmark
         {
             Rigidbody link = PhysicsScenes.DynamicBox("Link " + i, new Vector3(33.5f + i, 33f, 0f), new Vector3(1f, 0.2f, 0.2f), 10f);
             link.constraints = InPlane;
+            (link.drag, link.angularDrag) = (PropDrag, PropAngularDrag);
             HingeJoint hinge = link.gameObject.AddComponent<HingeJoint>();
             hinge.axis = Vector3.UnitZ;
             hinge.anchor = new Vector3(-0.5f, 0f, 0f);

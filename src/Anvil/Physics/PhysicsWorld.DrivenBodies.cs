@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
     /// <summary>How deep a driven body may sit in static geometry before it is moved out, in metres.</summary>
     internal const float DrivenPenetrationSlop = 0.005f;
 
-    private readonly List<IDynamicTreeProxy> m_nearStatic = new();
+    private readonly List<IDynamicTreeProxy> m_nearStatic = new(64);
 
     /// <summary>
     /// After each substep, bodies moved by a joint drive are put back out of static colliders. The library keeps a

@@ -45,6 +45,13 @@ public sealed partial class PhysicsWorld
             Rigidbody b = m_bodies[i];
             JBody jb = b.m_jbody!;
             ref RigidBodyData data = ref jb.Data;
+            // One test for the usual case: a NaN or an infinity anywhere makes the sum non-finite (a sum of finite
+            // values can overflow too, which only sends the body through the exact tests below).
+            float sum = data.Position.X + data.Position.Y + data.Position.Z
+                + data.Orientation.X + data.Orientation.Y + data.Orientation.Z + data.Orientation.W
+                + data.Velocity.X + data.Velocity.Y + data.Velocity.Z
+                + data.AngularVelocity.X + data.AngularVelocity.Y + data.AngularVelocity.Z;
+            if (float.IsFinite(sum)) continue;
             if (IsFinite(data.Position.ToNumerics()) && IsFinite(data.Orientation.ToNumerics())
                 && IsFinite(data.Velocity.ToNumerics()) && IsFinite(data.AngularVelocity.ToNumerics())) continue;
             Report(b, "simulated state", $"position {data.Position}, velocity {data.Velocity}");

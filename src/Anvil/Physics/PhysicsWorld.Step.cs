@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
         if (dt != m_dampingStep) RefreshDamping(dt);
         PrepareJoints(dt);
         ApplyBodyInputs(dt);
+        WarmPoolsForNewBodies();
         AddSweepHints(dt);
         m_world.Step(dt, false);
         RepairNonFiniteBodies();
@@ -78,6 +79,25 @@ public sealed partial class PhysicsWorld
             if (rescaled || !Near(offset, c.m_builtOffset) || !Near(rotation, c.m_builtRotation)) RebuildShapes(c);
         }
         if (m_jointsDirty) BuildJoints();
+    }
+
+    private int m_warmedBodies, m_warmedProxies;
+    private readonly JitterPools.Sizes m_poolSizes = new();
+
+    /// <summary>
+    /// On the first step with more bodies or shapes than any before it (a level's load, a spawn), the library's pools
+    /// and the collisions handed to scripts are sized for them, so that contacts and islands that come during play
+    /// take what is there.
+    /// </summary>
+    private void WarmPoolsForNewBodies()
+    {
+        int bodies = m_world.RigidBodies.Count, proxies = m_world.DynamicTree.Proxies.Count;
+        if (bodies <= m_warmedBodies && proxies <= m_warmedProxies) return;
+        m_warmedBodies = Math.Max(bodies, m_warmedBodies);
+        m_warmedProxies = Math.Max(proxies, m_warmedProxies);
+        JitterPools.Warm(m_world, m_poolSizes);
+        // Two collisions for each event of a step: room for every body beginning or ending a touch at once.
+        for (int i = m_collisionPool.Count; i < 2 * m_bodies.Count + 8; i++) m_collisionPool.Add(new Collision());
     }
 
     private void RefreshDamping(float dt)

@@ -341,7 +341,7 @@ public sealed partial class PhysicsWorld : IDisposable
         if (host is null)
         {
             jb = m_world.CreateRigidBody();
-            JitterPools.Presize(jb);
+            JitterPools.Presize(jb, isStatic: !c.isTrigger);
             jb.MotionType = MotionType.Static;
             jb.Tag = c;
             jb.Position = t.position.ToJ();
