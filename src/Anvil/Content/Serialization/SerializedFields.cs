@@ -39,10 +39,19 @@ public static class SerializedFields
             foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly || f.IsLiteral || (f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
-                if (f.IsDefined(typeof(CompilerGeneratedAttribute))) continue;
-                bool marked = f.IsDefined(typeof(SerializeField)) || f.IsDefined(typeof(SerializeReference));
-                if (!f.IsPublic && !marked) continue;
-                if (!IsSerializable(f.FieldType) && !(f.IsDefined(typeof(SerializeReference)) && !f.FieldType.IsValueType)) continue;
+                // The three attributes (all sealed) in one pass over the field's: under Native AOT each look-up
+                // resolves the type of every attribute the field carries.
+                bool generated = false, serializeField = false, serializeReference = false;
+                foreach (CustomAttributeData attribute in f.CustomAttributes)
+                {
+                    Type kind = attribute.AttributeType;
+                    generated |= kind == typeof(CompilerGeneratedAttribute);
+                    serializeField |= kind == typeof(SerializeField);
+                    serializeReference |= kind == typeof(SerializeReference);
+                }
+                if (generated) continue;
+                if (!f.IsPublic && !serializeField && !serializeReference) continue;
+                if (!IsSerializable(f.FieldType) && !(serializeReference && !f.FieldType.IsValueType)) continue;
                 fields.Add(f);
             }
         }
