@@ -22,6 +22,9 @@ internal static class BenchSession
     /// <summary>The sizes a benchmark runs: those of <c>--sizes</c>, else its own <paramref name="defaults"/>.</summary>
     public static int[] Sizes(params int[] defaults) => s_sizes ?? defaults;
 
+    /// <summary>The shipped levels, each with its recorded play in recordings/ (both chapters).</summary>
+    public static readonly string[] Levels = ["Crag01", "Crag02", "Crag03", "Crag04", "Crag05", "Crag06", "Crag07"];
+
     public static IReadOnlyList<Result> Results => s_results;
 
     public static void Begin(string benchmark)

@@ -10,11 +10,11 @@ internal static class LevelBenchmark
 
     public static int Run() => Run("Crag01");
 
-    /// <summary>The chapter's other levels, full of level objects and traps.</summary>
+    /// <summary>The other shipped levels, full of level objects and traps.</summary>
     public static int RunChapter()
     {
         int failed = 0;
-        foreach (string level in new[] { "Crag02", "Crag03", "Crag04" }) failed += Run(level);
+        foreach (string level in BenchSession.Levels.Skip(1)) failed += Run(level);
         return failed == 0 ? 0 : 1;
     }
 

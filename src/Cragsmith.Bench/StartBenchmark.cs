@@ -60,7 +60,7 @@ internal static class StartBenchmark
         }
         else Report.Error("note: no display: the first window frame is not timed.");
 
-        foreach (string level in new[] { "Crag01", "Crag02", "Crag03", "Crag04" })
+        foreach (string level in BenchSession.Levels)
         {
             string input = Path.Combine("recordings", level + ".input");
             if (!File.Exists(input)) continue;

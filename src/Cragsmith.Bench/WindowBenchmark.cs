@@ -57,7 +57,7 @@ internal static class WindowBenchmark
         double? bare = Baselines.RaylibFrame(FontPath);
         using var window = new RaylibBackend(new WindowOptions { Title = Cragsmith.App.Product.Identity.WindowTitle, TargetFrameRate = 0, Resizable = false });
         int failed = 0;
-        foreach (string level in new[] { "Crag01", "Crag02", "Crag03", "Crag04" })
+        foreach (string level in BenchSession.Levels)
         {
             string path = Path.Combine("recordings", level + ".input");
             if (!File.Exists(path))
