@@ -141,7 +141,7 @@ public static class ObjectCloner
         {
             if (child.m_destroyed) continue;
             GameObject childCopy = CopyTree(child.gameObject, context);
-            childCopy.m_isTemplate = false;
+            childCopy.isTemplateSelf = false;
             childCopy.transform.AttachChildSilently(copy.transform);
         }
         return copy;
@@ -151,7 +151,7 @@ public static class ObjectCloner
         (Vector3 position, Quaternion rotation)? pose)
     {
         Transform t = root.transform;
-        root.m_isTemplate = false;
+        root.isTemplateSelf = false;
         if (parent is not null && !parent.m_destroyed)
         {
             t.AttachChildSilently(parent);
@@ -342,6 +342,8 @@ public static class ObjectCloner
             {
                 if (value is Array array)
                 {
+                    // An empty array cannot change: the copy shares it.
+                    if (array.Length == 0) return array;
                     var copy = Array.CreateInstanceFromArrayType(type, array.Length);
                     for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i)), i);
                     return copy;

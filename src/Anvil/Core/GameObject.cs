@@ -6,17 +6,43 @@ namespace Anvil;
 /// </summary>
 public sealed class GameObject : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     private Transform m_transform;
 
     // The components after the transform, read and written through componentList.
     internal Component? m_secondComponent;
     internal Component[]? m_moreComponents;
-    internal int m_componentCount = 1;
 
-    private bool m_activeSelf = true;
-    private int m_layer;
+    // The count, the layer and the two flags in two bytes: with the object's id and flags they fill the eight bytes
+    // before the references, which keeps every game object (and so every copied tree) a size step smaller.
+    internal byte m_componentCount = 1;
+    private byte m_state = ActiveSelfBit;
+    private const byte LayerBits = 31, ActiveSelfBit = 32, TemplateBit = 64;
+
+    /// <summary>The most components a game object can hold, the transform counted.</summary>
+    internal const int MaxComponents = byte.MaxValue;
+
     internal SceneData? m_scene;
-    internal bool m_isTemplate;
+
+    /// <summary>Whether this object itself is a template (its root, or an object made inert); see <see cref="isTemplate"/>.</summary>
+    internal bool isTemplateSelf
+    {
+        get => (m_state & TemplateBit) != 0;
+        set => m_state = (byte)(value ? m_state | TemplateBit : m_state & ~TemplateBit);
+    }
+
+    private bool activeSelfFlag
+    {
+        get => (m_state & ActiveSelfBit) != 0;
+        set => m_state = (byte)(value ? m_state | ActiveSelfBit : m_state & ~ActiveSelfBit);
+    }
 
     public GameObject() : this("New Game Object") { }
 
@@ -30,7 +56,7 @@ public sealed class GameObject : Object
     private GameObject(string name, SceneData? scene, bool isTemplate, Transform? transform = null, int components = 2)
     {
         this.name = name;
-        m_isTemplate = isTemplate;
+        isTemplateSelf = isTemplate;
         m_transform = transform ?? new Transform();
         m_transform.gameObject = this;
         if (components > 2) m_moreComponents = new Component[components - 2];
@@ -53,36 +79,36 @@ public sealed class GameObject : Object
 
     public int layer
     {
-        get => m_layer;
+        get => m_state & LayerBits;
         set
         {
             if (value is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer index is 0 to 31.");
-            if (m_layer == value) return;
-            m_layer = value;
+            if (layer == value) return;
+            m_state = (byte)((m_state & ~LayerBits) | value);
             for (int i = 0; i < componentList.Count; i++) componentList[i].OnLayerChanged();
         }
     }
 
-    public bool activeSelf => m_activeSelf;
+    public bool activeSelf => activeSelfFlag;
 
     /// <summary>Active itself and through all its parents, in a loaded scene (templates are never active).</summary>
     public bool activeInHierarchy
     {
         get
         {
-            if (m_destroyed || m_isTemplate) return false;
+            if (m_destroyed || isTemplateSelf) return false;
             for (Transform? t = m_transform; t is not null; t = t.parentInternal)
             {
                 GameObject go = t.gameObject;
-                if (!go.m_activeSelf) return false;
-                if (go.m_isTemplate) return false;
+                // One read of the state for both flags: this runs for every ancestor of every object asked.
+                if ((go.m_state & (ActiveSelfBit | TemplateBit)) != ActiveSelfBit) return false;
             }
             SceneData? scene = sceneData;
             return scene is not null && !scene.m_isLoading;
         }
     }
 
-    public bool isTemplate => m_isTemplate || (m_transform.parentInternal is { } p && p.gameObject.isTemplate);
+    public bool isTemplate => isTemplateSelf || (m_transform.parentInternal is { } p && p.gameObject.isTemplate);
 
     internal SceneData? sceneData => m_transform.root.gameObject.m_scene;
 
@@ -90,16 +116,16 @@ public sealed class GameObject : Object
 
     public void SetActive(bool value)
     {
-        if (m_destroyed || m_activeSelf == value) return;
+        if (m_destroyed || activeSelfFlag == value) return;
         if (value)
         {
-            m_activeSelf = true;
+            activeSelfFlag = true;
             if (activeInHierarchy) Lifecycle.Activate(this);
         }
         else
         {
             bool wasActive = activeInHierarchy;
-            m_activeSelf = false;
+            activeSelfFlag = false;
             if (wasActive) Lifecycle.Deactivate(this);
         }
     }
@@ -115,9 +141,16 @@ public sealed class GameObject : Object
         if (m_destroyed) throw new InvalidOperationException($"Cannot add {type.Name} to the destroyed object '{name}'.");
         if (typeof(Transform).IsAssignableFrom(type))
             return ReplaceTransform(type);
+        EnsureRoomForComponent();
         var component = (Component)ComponentFactory.Create(type);
         AttachComponent(component);
         return component;
+    }
+
+    internal void EnsureRoomForComponent()
+    {
+        if (m_componentCount == MaxComponents)
+            throw new InvalidOperationException($"'{name}' already has {MaxComponents} components, the most a game object can hold.");
     }
 
     /// <summary>Adds a constructed component; the engine wakes it when the object is active.</summary>
@@ -144,7 +177,7 @@ public sealed class GameObject : Object
     internal void RemoveComponent(Component component) => componentList.Remove(component);
 
     /// <summary>Sets the active flag without waking or disabling anything (copies and files being built).</summary>
-    internal void SetActiveSelfSilently(bool value) => m_activeSelf = value;
+    internal void SetActiveSelfSilently(bool value) => activeSelfFlag = value;
 
     public T? GetComponent<T>()
     {

@@ -13,7 +13,6 @@ public partial class Object
     private static int s_nextInstanceId;
 
     private readonly int m_instanceId = Interlocked.Increment(ref s_nextInstanceId);
-    private string m_name = "";
     internal bool m_destroyed;
 
     // A byte: every flag fits, and on every object of a copied tree the three bytes saved are what keeps it a size step smaller.
@@ -37,10 +36,14 @@ public partial class Object
     /// <summary>Non-zero and unique within the process.</summary>
     public int GetInstanceID() => m_instanceId;
 
+    /// <summary>
+    /// The object's name. Only game objects and assets keep one of their own (a component's is its game object's):
+    /// a name field on every component would make each of them, and every copied tree, a size step bigger.
+    /// </summary>
     public virtual string name
     {
-        get => m_name;
-        set => m_name = value ?? "";
+        get => "";
+        set => throw new NotSupportedException($"{GetType().Name} keeps no name of its own.");
     }
 
     internal bool IsAlive => !m_destroyed;
@@ -62,7 +65,7 @@ public partial class Object
 
     public override int GetHashCode() => m_instanceId;
 
-    public override string ToString() => $"{m_name} ({GetType().Name})";
+    public override string ToString() => $"{name} ({GetType().Name})";
 
     /// <summary>Destroys the object at the end of this frame, or <paramref name="t"/> seconds of game time later.</summary>
     public static void Destroy(Object? obj, float t = 0f)

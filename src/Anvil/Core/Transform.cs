@@ -304,7 +304,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
         NoteParentChange();
         if (newParent is null)
         {
-            SceneData? target = oldScene ?? (go.m_isTemplate ? null : EngineCore.Current.Scenes.SceneForNewObjects);
+            SceneData? target = oldScene ?? (go.isTemplateSelf ? null : EngineCore.Current.Scenes.SceneForNewObjects);
             go.m_scene = target;
             target?.AddRoot(go);
         }
