@@ -27,7 +27,7 @@ public static class ObjectCloner
         where T : Object
     {
         ArgumentNullException.ThrowIfNull(original);
-        if (original.m_destroyed) throw new ArgumentException("The object to instantiate has been destroyed.", nameof(original));
+        if (original.isDestroyed) throw new ArgumentException("The object to instantiate has been destroyed.", nameof(original));
         switch (original)
         {
             case GameObject go:
@@ -130,7 +130,7 @@ public static class ObjectCloner
         context.Add(source.transform, copy.transform);
         foreach (Component c in source.componentList)
         {
-            if (c is Transform || c.m_destroyed) continue;
+            if (c is Transform || c.isDestroyed) continue;
             var component = (Component)ComponentFactory.Create(c.GetType());
             component.gameObject = copy;
             copy.componentList.Add(component);
@@ -139,7 +139,7 @@ public static class ObjectCloner
         copy.transform.ReserveChildren(source.transform.childCount);
         foreach (Transform child in source.transform.childrenInternal)
         {
-            if (child.m_destroyed) continue;
+            if (child.isDestroyed) continue;
             GameObject childCopy = CopyTree(child.gameObject, context);
             childCopy.isTemplateSelf = false;
             childCopy.transform.AttachChildSilently(copy.transform);
@@ -152,7 +152,7 @@ public static class ObjectCloner
     {
         Transform t = root.transform;
         root.isTemplateSelf = false;
-        if (parent is not null && !parent.m_destroyed)
+        if (parent is not null && !parent.isDestroyed)
         {
             t.AttachChildSilently(parent);
             if (worldPositionStays && pose is null) t.SetPositionAndRotation(original.transform.position, original.transform.rotation);

@@ -57,7 +57,7 @@ public class ScriptableObject : Object
 
     internal override void DestroyNow()
     {
-        if (m_destroyed) return;
+        if (isDestroyed) return;
         try
         {
             OnDisable();
@@ -67,6 +67,6 @@ public class ScriptableObject : Object
         {
             Debug.LogException(e, this);
         }
-        m_destroyed = true;
+        isDestroyed = true;
     }
 }

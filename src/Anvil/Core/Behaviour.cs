@@ -59,7 +59,7 @@ public partial class Behaviour : Component
 
     internal override bool isEnabledSelf => m_enabled;
 
-    public bool isActiveAndEnabled => m_enabled && !m_destroyed && gameObjectOrNull is { } go && go.activeInHierarchy;
+    public bool isActiveAndEnabled => m_enabled && !isDestroyed && gameObjectOrNull is { } go && go.activeInHierarchy;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -94,7 +94,7 @@ public partial class Behaviour : Component
     public Coroutine? StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (m_destroyed || !gameObject.activeInHierarchy)
+        if (isDestroyed || !gameObject.activeInHierarchy)
         {
             Debug.LogError($"Coroutine couldn't be started because the game object '{name}' is inactive!", this);
             return null;

@@ -68,10 +68,10 @@ internal sealed class BehaviourScheduler
         {
             Behaviour b = batch[i];
             b.m_startPending = false;
-            if (!b.m_live || b.m_started) continue;
+            if (!b.isLive || b.m_started) continue;
             b.m_started = true;
             if ((b.m_hooks & HookSet.Start) != 0) Hooks.Run(b, static x => x.Start());
-            if (b.m_live) AddToHookLists(b);
+            if (b.isLive) AddToHookLists(b);
         }
         batch.Clear();
     }

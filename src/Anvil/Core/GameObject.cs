@@ -96,7 +96,7 @@ public sealed class GameObject : Object
     {
         get
         {
-            if (m_destroyed || isTemplateSelf) return false;
+            if (isDestroyed || isTemplateSelf) return false;
             for (Transform? t = m_transform; t is not null; t = t.parentInternal)
             {
                 GameObject go = t.gameObject;
@@ -116,7 +116,7 @@ public sealed class GameObject : Object
 
     public void SetActive(bool value)
     {
-        if (m_destroyed || activeSelfFlag == value) return;
+        if (isDestroyed || activeSelfFlag == value) return;
         if (value)
         {
             activeSelfFlag = true;
@@ -138,7 +138,7 @@ public sealed class GameObject : Object
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type that can be added.", nameof(type));
-        if (m_destroyed) throw new InvalidOperationException($"Cannot add {type.Name} to the destroyed object '{name}'.");
+        if (isDestroyed) throw new InvalidOperationException($"Cannot add {type.Name} to the destroyed object '{name}'.");
         if (typeof(Transform).IsAssignableFrom(type))
             return ReplaceTransform(type);
         EnsureRoomForComponent();
@@ -170,7 +170,7 @@ public sealed class GameObject : Object
         replacement.gameObject = this;
         replacement.CopyFrom(old);
         m_transform = replacement;
-        old.m_destroyed = true;
+        old.isDestroyed = true;
         return replacement;
     }
 
@@ -184,7 +184,7 @@ public sealed class GameObject : Object
         for (int i = 0; i < componentList.Count; i++)
         {
             Component c = componentList[i];
-            if (c is T t && !c.m_destroyed) return t;
+            if (c is T t && !c.isDestroyed) return t;
         }
         return default;
     }
@@ -192,7 +192,7 @@ public sealed class GameObject : Object
     public Component? GetComponent(Type type)
     {
         foreach (Component c in componentList)
-            if (type.IsInstanceOfType(c) && !c.m_destroyed) return c;
+            if (type.IsInstanceOfType(c) && !c.isDestroyed) return c;
         return null;
     }
 
@@ -213,7 +213,7 @@ public sealed class GameObject : Object
     {
         results.Clear();
         foreach (Component c in componentList)
-            if (c is T t && !c.m_destroyed) results.Add(t);
+            if (c is T t && !c.isDestroyed) results.Add(t);
     }
 
     /// <summary>The first T on this object or its descendants, depth first; inactive ones only when asked.</summary>
@@ -243,7 +243,7 @@ public sealed class GameObject : Object
     {
         if (!includeInactive && !activeInHierarchy) return;
         foreach (Component c in componentList)
-            if (c is T t && !c.m_destroyed) results.Add(t);
+            if (c is T t && !c.isDestroyed) results.Add(t);
         foreach (Transform child in m_transform.childrenInternal)
             child.gameObject.CollectInChildren(results, includeInactive);
     }
@@ -267,7 +267,7 @@ public sealed class GameObject : Object
         {
             if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
             foreach (Component c in t.gameObject.componentList)
-                if (c is T found && !c.m_destroyed) results.Add(found);
+                if (c is T found && !c.isDestroyed) results.Add(found);
         }
         return results.ToArray();
     }

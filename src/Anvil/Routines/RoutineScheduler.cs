@@ -62,7 +62,7 @@ internal sealed class RoutineScheduler
     private void Step(Routine routine)
     {
         if (routine.finished) return;
-        if (routine.owner.m_destroyed)
+        if (routine.owner.isDestroyed)
         {
             Finish(routine);
             return;
