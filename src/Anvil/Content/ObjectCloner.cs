@@ -122,7 +122,7 @@ public static class ObjectCloner
     private static GameObject CopyTree(GameObject source, CloneContext context)
     {
         var copy = GameObject.CreateTemplate(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()), source.componentList.Count);
-        copy.tag = source.tag;
+        copy.m_tag = source.m_tag;
         copy.layer = source.layer;
         copy.hideFlags = source.hideFlags;
         copy.SetActiveSelfSilently(source.activeSelf);

@@ -17,16 +17,18 @@ public class Component : Object
     /// <summary>True once the engine has woken this component (its object was active in a loaded scene).</summary>
     internal bool isAwoken
     {
-        get => (m_componentState & AwokenBit) != 0;
+        get => HasStateBit(AwokenBit);
         set => SetStateBit(AwokenBit, value);
     }
 
     /// <summary>True while the component is awake, enabled and its object active: between its enable and disable.</summary>
     internal bool isLive
     {
-        get => (m_componentState & LiveBit) != 0;
+        get => HasStateBit(LiveBit);
         set => SetStateBit(LiveBit, value);
     }
+
+    private protected bool HasStateBit(byte bit) => (m_componentState & bit) != 0;
 
     private protected void SetStateBit(byte bit, bool value) =>
         m_componentState = (byte)(value ? m_componentState | bit : m_componentState & ~bit);

@@ -23,7 +23,7 @@ public sealed class GameObject : Object
     // The count, the layer and the two flags in two bytes: with the object's id and flags they fill the eight bytes
     // before the references, which keeps every game object (and so every copied tree) a size step smaller.
     internal byte m_componentCount = 1;
-    private byte m_state = ActiveSelfBit;
+    private byte m_layerAndFlags = ActiveSelfBit;
     private const byte LayerBits = 31, ActiveSelfBit = 32, TemplateBit = 64;
 
     /// <summary>The most components a game object can hold, the transform counted.</summary>
@@ -34,14 +34,14 @@ public sealed class GameObject : Object
     /// <summary>Whether this object itself is a template (its root, or an object made inert); see <see cref="isTemplate"/>.</summary>
     internal bool isTemplateSelf
     {
-        get => (m_state & TemplateBit) != 0;
-        set => m_state = (byte)(value ? m_state | TemplateBit : m_state & ~TemplateBit);
+        get => (m_layerAndFlags & TemplateBit) != 0;
+        set => m_layerAndFlags = (byte)(value ? m_layerAndFlags | TemplateBit : m_layerAndFlags & ~TemplateBit);
     }
 
     private bool activeSelfFlag
     {
-        get => (m_state & ActiveSelfBit) != 0;
-        set => m_state = (byte)(value ? m_state | ActiveSelfBit : m_state & ~ActiveSelfBit);
+        get => (m_layerAndFlags & ActiveSelfBit) != 0;
+        set => m_layerAndFlags = (byte)(value ? m_layerAndFlags | ActiveSelfBit : m_layerAndFlags & ~ActiveSelfBit);
     }
 
     public GameObject() : this("New Game Object") { }
@@ -75,16 +75,23 @@ public sealed class GameObject : Object
     /// <summary>The components in order, the transform first.</summary>
     internal ComponentList componentList => new(this);
 
-    public string tag { get; set; } = "Untagged";
+    public string tag
+    {
+        get => TagTable.Name(m_tag)!;
+        set => m_tag = TagTable.IndexOf(value);
+    }
+
+    /// <summary>The tag's index in <see cref="TagTable"/>: a copy takes it as it stands.</summary>
+    internal byte m_tag = TagTable.Untagged;
 
     public int layer
     {
-        get => m_state & LayerBits;
+        get => m_layerAndFlags & LayerBits;
         set
         {
             if (value is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer index is 0 to 31.");
             if (layer == value) return;
-            m_state = (byte)((m_state & ~LayerBits) | value);
+            m_layerAndFlags = (byte)((m_layerAndFlags & ~LayerBits) | value);
             for (int i = 0; i < componentList.Count; i++) componentList[i].OnLayerChanged();
         }
     }
@@ -101,7 +108,7 @@ public sealed class GameObject : Object
             {
                 GameObject go = t.gameObject;
                 // One read of the state for both flags: this runs for every ancestor of every object asked.
-                if ((go.m_state & (ActiveSelfBit | TemplateBit)) != ActiveSelfBit) return false;
+                if ((go.m_layerAndFlags & (ActiveSelfBit | TemplateBit)) != ActiveSelfBit) return false;
             }
             SceneData? scene = sceneData;
             return scene is not null && !scene.m_isLoading;

@@ -51,14 +51,14 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     private bool worldDirty
     {
-        get => (m_componentState & WorldDirtyBit) != 0;
+        get => HasStateBit(WorldDirtyBit);
         set => SetStateBit(WorldDirtyBit, value);
     }
 
     /// <summary>Set whenever the transform changes; the engine never clears it, users do.</summary>
     public bool hasChanged
     {
-        get => (m_componentState & HasChangedBit) != 0;
+        get => HasStateBit(HasChangedBit);
         set => SetStateBit(HasChangedBit, value);
     }
 

@@ -136,4 +136,26 @@ public sealed class GameObjectTests
         Assert.Throws<NotSupportedException>(() => nameless.name = "x");
         Assert.Equal("", nameless.name);
     }
+
+    [Fact]
+    public void Tags_ReadAsSet_AreCopied_AndOneTagSetOnManyThreadsIsOneTag()
+    {
+        using var engine = HeadlessEngine.Start();
+        var go = new GameObject("x");
+        Assert.Equal("Untagged", go.tag);
+        go.tag = "Tags test: first";
+        Assert.Equal("Tags test: first", go.tag);
+        Assert.True(go.CompareTag("Tags test: first"));
+        Assert.Equal("Tags test: first", Object.Instantiate(go).tag);
+        go.tag = null!;
+        Assert.Null(go.tag);
+        go.tag = "Untagged";
+        Assert.Equal(TagTable.Untagged, go.m_tag);
+
+        byte[] indexes = new byte[8];
+        Parallel.For(0, indexes.Length, i => indexes[i] = TagTable.IndexOf("Tags test: shared"));
+        Assert.All(indexes, index => Assert.Equal(indexes[0], index));
+        Assert.Equal("Tags test: shared", TagTable.Name(indexes[0]));
+        Assert.NotEqual(TagTable.IndexOf("Tags test: first"), indexes[0]);
+    }
 }
