@@ -23,8 +23,24 @@ namespace Anvil;
 public partial class Behaviour : Component
 {
     [SerializeField] private bool m_enabled = true;
-    internal bool m_started;
-    internal bool m_startPending;
+
+    // Bits of the component's state byte: in bools of their own they would push every behaviour with a few fields
+    // (a label) a size step up.
+    private const byte StartedBit = 4, StartPendingBit = 8;
+
+    internal bool isStarted
+    {
+        get => HasStateBit(StartedBit);
+        set => SetStateBit(StartedBit, value);
+    }
+
+    /// <summary>Waiting in the start list.</summary>
+    internal bool isStartPending
+    {
+        get => HasStateBit(StartPendingBit);
+        set => SetStateBit(StartPendingBit, value);
+    }
+
     internal HookSlots m_hookSlots = HookSlots.None;
     internal HookSet m_hooks;
     internal List<Routine>? m_routines;
