@@ -107,7 +107,7 @@ internal static class Lifecycle
         }
         if (c.isLive) GoDormant(c);
         if (c.isAwoken) c.EngineDestroy();
-        else if (c is Behaviour b) b.StopAllCoroutines();
+        else if (c is Behaviour b) b.EndRoutines();
         c.isDestroyed = true;
         c.gameObjectOrNull?.RemoveComponent(c);
     }
@@ -129,7 +129,7 @@ internal static class Lifecycle
         {
             Component c = components[i];
             if (c.isAwoken) c.EngineDestroy();
-            else if (c is Behaviour b) b.StopAllCoroutines();
+            else if (c is Behaviour b) b.EndRoutines();
         }
         foreach (Component c in components) c.isDestroyed = true;
 
