@@ -20,8 +20,9 @@ public sealed class GameObject : Object
     internal Component? m_secondComponent;
     internal Component[]? m_moreComponents;
 
-    // The count, the layer and the two flags in two bytes: with the object's id and flags they fill the eight bytes
-    // before the references, which keeps every game object (and so every copied tree) a size step smaller.
+    // The count, the layer with two flags, and the tag's index (below) in a byte each: with the object's id and state
+    // they fill the eight bytes before the references, which keeps every game object (and so every copied tree) a
+    // size step smaller.
     internal byte m_componentCount = 1;
     private byte m_layerAndFlags = ActiveSelfBit;
     private const byte LayerBits = 31, ActiveSelfBit = 32, TemplateBit = 64;

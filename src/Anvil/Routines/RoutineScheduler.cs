@@ -21,8 +21,9 @@ internal sealed class RoutineScheduler
     // The running routines of each behaviour that has run one, here rather than in a field of every behaviour (most
     // never run one, and the field made every behaviour, and so every copied screen, bigger). A behaviour's list is
     // kept while it lives, so that starting routines again allocates nothing, and dropped when it is destroyed.
-    // By reference: a destroyed object equals every other destroyed one.
-    private readonly Dictionary<Behaviour, List<Routine>> m_byOwner = new(ReferenceEqualityComparer.Instance);
+    // Sized for a level's behaviours with routines, so that a first routine in the middle of play (at the door)
+    // does not grow it. By reference: a destroyed object equals every other destroyed one.
+    private readonly Dictionary<Behaviour, List<Routine>> m_byOwner = new(64, ReferenceEqualityComparer.Instance);
 
     public RoutineScheduler(EngineCore core) => m_core = core;
 
