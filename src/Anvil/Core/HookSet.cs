@@ -1,7 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
-
 namespace Anvil;
 
 /// <summary>The hooks a behaviour type overrides. A byte: with the three it saves, many behaviours (a label) are a size step smaller.</summary>
@@ -19,37 +15,49 @@ internal enum HookSet : byte
     ApplicationQuit = 128,
 }
 
-internal static class HookSetExtensions
+/// <summary>
+/// The hooks by their methods' names, and a hook set as text (the type index's form: the method names separated by
+/// ',', "-" for none). Shared with tools/ContentTypeIndex, which writes the hook sets into the index.
+/// </summary>
+internal static class HookNames
 {
-    private static readonly ConcurrentDictionary<Type, HookSet> s_cache = new();
-
-    private static readonly (string method, HookSet flag)[] s_hooks =
+    /// <summary>Each hook's method on <c>Behaviour</c>: its name, its flag, and whether it takes one bool (else nothing).</summary>
+    public static readonly (string method, HookSet flag, bool takesBool)[] All =
     [
-        ("Start", HookSet.Start), ("FixedUpdate", HookSet.FixedUpdate), ("Update", HookSet.Update),
-        ("LateUpdate", HookSet.LateUpdate), ("OnGUI", HookSet.OnGUI), ("OnApplicationPause", HookSet.ApplicationPause),
-        ("OnApplicationFocus", HookSet.ApplicationFocus), ("OnApplicationQuit", HookSet.ApplicationQuit),
+        ("Start", HookSet.Start, false), ("FixedUpdate", HookSet.FixedUpdate, false), ("Update", HookSet.Update, false),
+        ("LateUpdate", HookSet.LateUpdate, false), ("OnGUI", HookSet.OnGUI, false),
+        ("OnApplicationPause", HookSet.ApplicationPause, true), ("OnApplicationFocus", HookSet.ApplicationFocus, true),
+        ("OnApplicationQuit", HookSet.ApplicationQuit, false),
     ];
 
-    extension(HookSet)
+    /// <summary>The set as the index writes it: "Start,Update", or "-" for none.</summary>
+    public static string Format(HookSet set)
     {
-        /// <summary>The hooks that <paramref name="type"/> overrides, found once per type.</summary>
-        public static HookSet For(Type type) => s_cache.GetOrAdd(type, Find);
+        if (set == HookSet.None) return "-";
+        var names = new List<string>();
+        foreach ((string method, HookSet flag, _) in All)
+            if ((set & flag) != 0) names.Add(method);
+        return string.Join(',', names);
     }
 
-    // Behaviour types are of the assemblies built on Anvil: rooted whole where the program is trimmed.
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Behaviour types of rooted assemblies.")]
-    private static HookSet Find(Type type)
+    /// <summary>The set <paramref name="text"/> names, as <see cref="Format"/> writes it; false when a name is no hook's.</summary>
+    public static bool TryParse(ReadOnlySpan<char> text, out HookSet set)
     {
-        HookSet set = HookSet.None;
-        foreach ((string method, HookSet flag) in s_hooks)
+        set = HookSet.None;
+        if (text is "-") return true;
+        foreach (Range range in text.Split(','))
         {
-            // Match the hook's own parameters, so that a script's overload (Update(float)) neither hides nor breaks it.
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            Type[] parameters = Array.ConvertAll(typeof(Behaviour).GetMethod(method, flags)!.GetParameters(), static p => p.ParameterType);
-            MethodInfo? m = type.GetMethod(method, flags, null, parameters, null);
-            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour))
-                set |= flag;
+            HookSet flag = Flag(text[range]);
+            if (flag == HookSet.None) return false;
+            set |= flag;
         }
-        return set;
+        return true;
+    }
+
+    private static HookSet Flag(ReadOnlySpan<char> method)
+    {
+        foreach ((string name, HookSet flag, _) in All)
+            if (method.SequenceEqual(name)) return flag;
+        return HookSet.None;
     }
 }
