@@ -23,14 +23,19 @@ internal sealed class BehaviourHookMetadata
     }
 
     /// <summary>The hooks the type overrides; null when it does not derive from (or is not) <c>Anvil.Behaviour</c>.</summary>
-    public HookSet? For(MetadataReader reader, TypeDefinitionHandle type)
+    public BehaviourHooks? For(MetadataReader reader, TypeDefinitionHandle type)
     {
         List<(MetadataReader reader, TypeDefinition type)>? chain = ChainToBehaviour(reader, type);
         if (chain is null) return null;
-        HookSet set = HookSet.None;
-        foreach ((string method, HookSet flag, bool takesBool) in HookNames.All)
-            if (Overrides(chain, method, takesBool)) set |= flag;
-        return set;
+        HookSet frame = HookSet.None;
+        PhysicsHooks physics = PhysicsHooks.None;
+        foreach ((string method, string parameter, HookSet frameFlag, PhysicsHooks physicsFlag) in HookNames.All)
+        {
+            if (!Overrides(chain, method, parameter)) continue;
+            frame |= frameFlag;
+            physics |= physicsFlag;
+        }
+        return new BehaviourHooks(frame, physics);
     }
 
     /// <summary>
@@ -38,7 +43,7 @@ internal sealed class BehaviourHookMetadata
     /// base types' private ones) overrides <c>Behaviour</c>'s: it is virtual, not a new slot, and the methods it
     /// overrides in turn lead to <c>Behaviour</c>'s without passing another new slot.
     /// </summary>
-    private static bool Overrides(List<(MetadataReader reader, TypeDefinition type)> chain, string hook, bool takesBool)
+    private static bool Overrides(List<(MetadataReader reader, TypeDefinition type)> chain, string hook, string parameter)
     {
         int behaviour = chain.Count - 1;
         bool overriding = false;
@@ -48,7 +53,7 @@ internal sealed class BehaviourHookMetadata
             foreach (MethodDefinitionHandle handle in type.GetMethods())
             {
                 MethodDefinition method = reader.GetMethodDefinition(handle);
-                if (!IsHookShaped(reader, method, hook, takesBool)) continue;
+                if (!IsHookShaped(reader, method, hook, parameter)) continue;
                 MethodAttributes attributes = method.Attributes;
                 bool isVirtual = (attributes & MethodAttributes.Virtual) != 0;
                 if (!overriding)
@@ -66,12 +71,12 @@ internal sealed class BehaviourHookMetadata
         return overriding;
     }
 
-    private static bool IsHookShaped(MetadataReader reader, MethodDefinition method, string hook, bool takesBool)
+    private static bool IsHookShaped(MetadataReader reader, MethodDefinition method, string hook, string parameter)
     {
         if ((method.Attributes & MethodAttributes.Static) != 0 || !reader.StringComparer.Equals(method.Name, hook)) return false;
         if (method.GetGenericParameters().Count > 0) return false;
         MethodSignature<string> signature = method.DecodeSignature(ParameterNames.Instance, null);
-        return takesBool ? signature.ParameterTypes is ["bool"] : signature.ParameterTypes.IsEmpty;
+        return parameter.Length == 0 ? signature.ParameterTypes.IsEmpty : signature.ParameterTypes is [var only] && only == parameter;
     }
 
     /// <summary>The type and its base types up to <c>Anvil.Behaviour</c> (last); null when the chain does not reach it.</summary>
@@ -151,15 +156,35 @@ internal sealed class BehaviourHookMetadata
         return types;
     }
 
-    /// <summary>Parameter types as far as a hook's signature needs them: "bool", or a word that is no hook's.</summary>
+    /// <summary>
+    /// Parameter types as far as a hook's signature needs them: "bool", a type of the engine's by its full name, a
+    /// type of another assembly with that assembly's name in brackets before it, or a word that is no hook's.
+    /// </summary>
     private sealed class ParameterNames : ISignatureTypeProvider<string, object?>
     {
         public static readonly ParameterNames Instance = new();
 
         public string GetPrimitiveType(PrimitiveTypeCode typeCode) => typeCode == PrimitiveTypeCode.Boolean ? "bool" : typeCode.ToString();
-        public string GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind) => "type";
-        public string GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind) => "type";
-        public string GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) => "type";
+
+        public string GetTypeFromDefinition(MetadataReader reader, TypeDefinitionHandle handle, byte rawTypeKind)
+        {
+            TypeDefinition definition = reader.GetTypeDefinition(handle);
+            if (!definition.GetDeclaringType().IsNil) return "nested";
+            return Named(reader.GetString(reader.GetAssemblyDefinition().Name), reader.GetString(definition.Namespace), reader.GetString(definition.Name));
+        }
+
+        public string GetTypeFromReference(MetadataReader reader, TypeReferenceHandle handle, byte rawTypeKind)
+        {
+            TypeReference reference = reader.GetTypeReference(handle);
+            if (reference.ResolutionScope.Kind != HandleKind.AssemblyReference) return "nested";
+            string assembly = reader.GetString(reader.GetAssemblyReference((AssemblyReferenceHandle)reference.ResolutionScope).Name);
+            return Named(assembly, reader.GetString(reference.Namespace), reader.GetString(reference.Name));
+        }
+
+        private static string Named(string assembly, string space, string name) =>
+            (assembly == EngineAssembly ? "" : "[" + assembly + "]") + (space.Length == 0 ? name : space + "." + name);
+
+        public string GetTypeFromSpecification(MetadataReader reader, object? genericContext, TypeSpecificationHandle handle, byte rawTypeKind) => "generic";
         public string GetSZArrayType(string elementType) => elementType + "[]";
         public string GetArrayType(string elementType, ArrayShape shape) => elementType + "[,]";
         public string GetByReferenceType(string elementType) => elementType + "&";

@@ -26,7 +26,7 @@ internal static class TypeIndexCheck
             {
                 TypeIndexFile.Entry entry = TypeIndexFile.Parse(line) ?? throw new InvalidOperationException($"unreadable line '{line}'");
                 Type type = assemblies.Single(a => a.GetName().Name == entry.assembly).GetType(entry.fullName, throwOnError: true)!;
-                HookSet? reflected = typeof(Behaviour).IsAssignableFrom(type) ? HookSetExtensions.ByReflection(type) : null;
+                BehaviourHooks? reflected = typeof(Behaviour).IsAssignableFrom(type) ? HookSetExtensions.ByReflection(type) : null;
                 if (entry.hooks is not null) behaviours++;
                 if (entry.hooks != reflected) differences.Add($"{entry.fullName}: '{line}', by reflection {reflected?.ToString() ?? "no behaviour"}");
             }

@@ -2,18 +2,19 @@ namespace Anvil.Tests.Content;
 
 public sealed class TypeIndexFileTests
 {
-    // hooks: -1 for a line without a hook field (a type that is no behaviour, or whose hooks are then found by reflection).
+    // frame: -1 for a line without a hook field (a type that is no behaviour, or whose hooks are then found by reflection).
     [Theory]
-    [InlineData("Cragsmith\tCragsmith.Box", "Cragsmith", "Cragsmith.Box", -1)]
-    [InlineData("Anvil\tAnvil.Outer+Inner\t-", "Anvil", "Anvil.Outer+Inner", (int)HookSet.None)]
-    [InlineData("Sdk\tSdk.Ticker\tStart,Update,OnApplicationQuit", "Sdk", "Sdk.Ticker", (int)(HookSet.Start | HookSet.Update | HookSet.ApplicationQuit))]
-    [InlineData("Sdk\tSdk.Ticker\tAwake", "Sdk", "Sdk.Ticker", -1)]
-    [InlineData("Sdk\tSdk.Ticker\t", "Sdk", "Sdk.Ticker", -1)]
-    public void Parse_ReadsALine(string line, string assembly, string fullName, int hooks)
+    [InlineData("Cragsmith\tCragsmith.Box", "Cragsmith", "Cragsmith.Box", -1, 0)]
+    [InlineData("Anvil\tAnvil.Outer+Inner\t-", "Anvil", "Anvil.Outer+Inner", (int)HookSet.None, 0)]
+    [InlineData("Sdk\tSdk.Ticker\tStart,Update,OnApplicationQuit", "Sdk", "Sdk.Ticker", (int)(HookSet.Start | HookSet.Update | HookSet.ApplicationQuit), 0)]
+    [InlineData("Sdk\tSdk.Door\tOnTriggerEnter,OnTriggerExit", "Sdk", "Sdk.Door", 0, (int)(PhysicsHooks.TriggerEnter | PhysicsHooks.TriggerExit))]
+    [InlineData("Sdk\tSdk.Ticker\tAwake", "Sdk", "Sdk.Ticker", -1, 0)]
+    [InlineData("Sdk\tSdk.Ticker\t", "Sdk", "Sdk.Ticker", -1, 0)]
+    public void Parse_ReadsALine(string line, string assembly, string fullName, int frame, int physics)
     {
         TypeIndexFile.Entry? entry = TypeIndexFile.Parse(line);
 
-        Assert.Equal(new TypeIndexFile.Entry(assembly, fullName, hooks < 0 ? null : (HookSet)hooks), entry);
+        Assert.Equal(new TypeIndexFile.Entry(assembly, fullName, frame < 0 ? null : new BehaviourHooks((HookSet)frame, (PhysicsHooks)physics)), entry);
     }
 
     [Theory]
@@ -34,7 +35,7 @@ public sealed class TypeIndexFileTests
             File.WriteAllText(file, "Anvil\tAnvil.Transform\nbroken\nAnvil\tAnvil.Behaviour\t-\n");
 
             Assert.Equal(
-                [new TypeIndexFile.Entry("Anvil", "Anvil.Transform", null), new TypeIndexFile.Entry("Anvil", "Anvil.Behaviour", HookSet.None)],
+                [new TypeIndexFile.Entry("Anvil", "Anvil.Transform", null), new TypeIndexFile.Entry("Anvil", "Anvil.Behaviour", default(BehaviourHooks))],
                 TypeIndexFile.Read(file));
             Assert.Empty(TypeIndexFile.Read(Path.Combine(folder, "absent.tsv")));
         }

@@ -24,6 +24,14 @@ public sealed class HookSetTests
         { typeof(SealedOverride), (int)HookSet.ApplicationFocus },
         { typeof(AbstractOverride), (int)HookSet.LateUpdate },
         { typeof(Behaviour), (int)HookSet.None },
+        { typeof(Touches), (int)HookSet.None },
+    };
+
+    public static TheoryData<Type, int> PhysicsCases => new()
+    {
+        { typeof(Updates), (int)PhysicsHooks.None },
+        { typeof(Touches), (int)(PhysicsHooks.TriggerEnter | PhysicsHooks.CollisionExit) },
+        { typeof(BelowTouches), (int)(PhysicsHooks.TriggerEnter | PhysicsHooks.TriggerStay | PhysicsHooks.CollisionExit) },
     };
 
     [Theory]
@@ -37,7 +45,29 @@ public sealed class HookSetTests
     {
         using var assemblies = new AssemblyFiles(typeof(Behaviour).Assembly.Location, typeof(HookSetTests).Assembly.Location);
 
-        Assert.Equal((HookSet)expected, assemblies.HooksOf(type));
+        Assert.Equal((HookSet)expected, assemblies.HooksOf(type)?.frame);
+    }
+
+    [Theory]
+    [MemberData(nameof(PhysicsCases))]
+    public void PhysicsHooks_AreFoundAlikeByReflectionAndInMetadata(Type type, int expected)
+    {
+        using var assemblies = new AssemblyFiles(typeof(Behaviour).Assembly.Location, typeof(HookSetTests).Assembly.Location);
+
+        Assert.Equal((PhysicsHooks)expected, PhysicsHookCache.For(type));
+        Assert.Equal((PhysicsHooks)expected, assemblies.HooksOf(type)?.physics);
+    }
+
+    // The metadata's names of the hooks' parameters are those of Behaviour's own methods.
+    [Fact]
+    public void Names_GiveEachHooksParameterAsBehaviourDeclaresIt()
+    {
+        foreach ((string method, string parameter, _, _) in HookNames.All)
+        {
+            Type[] declared = typeof(Behaviour).GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+                .GetParameters().Select(p => p.ParameterType).ToArray();
+            Assert.Equal(parameter.Length == 0 ? [] : [parameter == "bool" ? typeof(bool) : typeof(Behaviour).Assembly.GetType(parameter)!], declared);
+        }
     }
 
     [Fact]
@@ -68,18 +98,23 @@ public sealed class HookSetTests
     }
 
     [Theory]
-    [InlineData((int)HookSet.None, "-")]
-    [InlineData((int)(HookSet.Start | HookSet.Update), "Start,Update")]
-    [InlineData((int)(HookSet.ApplicationPause | HookSet.ApplicationFocus | HookSet.ApplicationQuit), "OnApplicationPause,OnApplicationFocus,OnApplicationQuit")]
-    public void Names_WriteASetAsTheIndexHoldsIt(int set, string text) => Assert.Equal(text, HookNames.Format((HookSet)set));
+    [InlineData((int)HookSet.None, 0, "-")]
+    [InlineData((int)(HookSet.Start | HookSet.Update), 0, "Start,Update")]
+    [InlineData((int)(HookSet.ApplicationPause | HookSet.ApplicationFocus | HookSet.ApplicationQuit), 0, "OnApplicationPause,OnApplicationFocus,OnApplicationQuit")]
+    [InlineData((int)HookSet.FixedUpdate, (int)(PhysicsHooks.TriggerEnter | PhysicsHooks.CollisionStay), "FixedUpdate,OnTriggerEnter,OnCollisionStay")]
+    [InlineData(0, (int)PhysicsHooks.CollisionExit, "OnCollisionExit")]
+    public void Names_WriteHooksAsTheIndexHoldsThem(int frame, int physics, string text) =>
+        Assert.Equal(text, HookNames.Format(new BehaviourHooks((HookSet)frame, (PhysicsHooks)physics)));
 
     [Fact]
     public void Names_ReadEverySetTheyWrite()
     {
-        for (int i = 0; i < 256; i++)
+        for (int frame = 0; frame < 256; frame++)
+        for (int physics = 0; physics < 64; physics++)
         {
-            Assert.True(HookNames.TryParse(HookNames.Format((HookSet)i), out HookSet read));
-            Assert.Equal((HookSet)i, read);
+            var hooks = new BehaviourHooks((HookSet)frame, (PhysicsHooks)physics);
+            Assert.True(HookNames.TryParse(HookNames.Format(hooks), out BehaviourHooks read));
+            Assert.Equal(hooks, read);
         }
     }
 
@@ -103,7 +138,7 @@ public sealed class HookSetTests
             m_hooks = new BehaviourHookMetadata(m_files.Select(pe => pe.GetMetadataReader()));
         }
 
-        public HookSet? HooksOf(Type type)
+        public BehaviourHooks? HooksOf(Type type)
         {
             foreach (PEReader pe in m_files)
             {
@@ -203,5 +238,20 @@ public sealed class HookSetTests
     private abstract class AbstractOverride : Behaviour
     {
         protected internal abstract override void LateUpdate();
+    }
+
+    // Physics hooks, and overloads of them with other parameters, which are not.
+    private class Touches : Behaviour
+    {
+        protected internal override void OnTriggerEnter(Collider other) { }
+        protected internal override void OnCollisionExit(Collision collision) { }
+        public void OnCollisionEnter(Collider other) { }
+        public void OnTriggerStay(Component other) { }
+        public void OnTriggerExit(Collider other, bool again) { }
+    }
+
+    private sealed class BelowTouches : Touches
+    {
+        protected internal override void OnTriggerStay(Collider other) { }
     }
 }
