@@ -172,12 +172,15 @@ internal static class ContentTypes
     /// </summary>
     internal const string ContentAssembliesSetting = "Anvil.ContentAssemblies";
 
+    // Set once the references of an assembly could not be read: then no assembly's can (the program keeps none), and
+    // the setting answers at once, rather than after a thrown exception for each of the program's fifty assemblies.
     private static HashSet<string>? s_contentAssemblies;
 
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Where references are trimmed away the call throws, and the setting is read instead.")]
     private static bool References(Assembly assembly, string name)
     {
         if (assembly.IsDynamic) return false;
+        if (s_contentAssemblies is not null) return s_contentAssemblies.Contains(assembly.GetName().Name ?? "");
         try
         {
             foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
@@ -186,7 +189,7 @@ internal static class ContentTypes
         }
         catch (PlatformNotSupportedException)
         {
-            s_contentAssemblies ??= new HashSet<string>(
+            s_contentAssemblies = new HashSet<string>(
                 (AppContext.GetData(ContentAssembliesSetting) as string ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
                 StringComparer.OrdinalIgnoreCase);
             return s_contentAssemblies.Contains(assembly.GetName().Name ?? "");
@@ -215,7 +218,9 @@ internal static class ContentTypes
     private static void Add(TypeName type, string shortName)
     {
         s_byFullName[type.fullName] = type;
-        s_byFullName[type.fullName.Replace('+', '.')] = type;
+        // A nested type also goes by its dotted name (Replace gives the same string back for any other type).
+        string dotted = type.fullName.Replace('+', '.');
+        if (!ReferenceEquals(dotted, type.fullName)) s_byFullName[dotted] = type;
         if (!s_byShortName.TryGetValue(shortName, out List<TypeName>? list)) s_byShortName[shortName] = list = new List<TypeName>(1);
         list.Add(type);
     }
