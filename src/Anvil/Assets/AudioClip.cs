@@ -3,6 +3,14 @@ namespace Anvil;
 /// <summary>Sound samples in memory: interleaved floats in [-1, 1].</summary>
 public sealed class AudioClip : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     private readonly float[] m_data;
 
     private AudioClip(string name, int lengthSamples, int channels, int frequency, float[] data)

@@ -3,6 +3,14 @@ namespace Anvil;
 /// <summary>A named rectangle of a texture, with nine-slice borders and a pivot, drawn by canvas images.</summary>
 public sealed class Sprite : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     public Sprite(Texture2D texture, Rect rect, Vector2 pivot, Vector4 border = default, float pixelsPerUnit = 100f)
     {
         this.texture = texture;

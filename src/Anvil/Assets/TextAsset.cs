@@ -5,6 +5,14 @@ namespace Anvil;
 /// <summary>A text or binary file from the content tree.</summary>
 public sealed class TextAsset : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     private string? m_text;
 
     public TextAsset(string name, byte[] bytes)

@@ -10,6 +10,14 @@ public enum TextureWrapMode { Repeat, Clamp, Mirror }
 /// </summary>
 public sealed class Texture2D : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     private byte[] m_pixels;
 
     public Texture2D(int width, int height)

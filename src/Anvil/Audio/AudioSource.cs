@@ -232,7 +232,7 @@ public sealed class AudioSource : Behaviour
     /// </summary>
     private bool CanPlay()
     {
-        if (enabled && !m_destroyed && gameObjectOrNull != null && !gameObject.isTemplate && ActiveUpTheTree()) return true;
+        if (enabled && !isDestroyed && gameObjectOrNull != null && !gameObject.isTemplate && ActiveUpTheTree()) return true;
         Debug.LogWarning($"Can not play a disabled audio source ('{(gameObjectOrNull == null ? "" : gameObject.path)}').", this);
         return false;
     }

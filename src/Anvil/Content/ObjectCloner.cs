@@ -27,7 +27,7 @@ public static class ObjectCloner
         where T : Object
     {
         ArgumentNullException.ThrowIfNull(original);
-        if (original.m_destroyed) throw new ArgumentException("The object to instantiate has been destroyed.", nameof(original));
+        if (original.isDestroyed) throw new ArgumentException("The object to instantiate has been destroyed.", nameof(original));
         switch (original)
         {
             case GameObject go:
@@ -122,7 +122,7 @@ public static class ObjectCloner
     private static GameObject CopyTree(GameObject source, CloneContext context)
     {
         var copy = GameObject.CreateTemplate(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()), source.componentList.Count);
-        copy.tag = source.tag;
+        copy.m_tag = source.m_tag;
         copy.layer = source.layer;
         copy.hideFlags = source.hideFlags;
         copy.SetActiveSelfSilently(source.activeSelf);
@@ -130,7 +130,7 @@ public static class ObjectCloner
         context.Add(source.transform, copy.transform);
         foreach (Component c in source.componentList)
         {
-            if (c is Transform || c.m_destroyed) continue;
+            if (c is Transform || c.isDestroyed) continue;
             var component = (Component)ComponentFactory.Create(c.GetType());
             component.gameObject = copy;
             copy.componentList.Add(component);
@@ -139,9 +139,9 @@ public static class ObjectCloner
         copy.transform.ReserveChildren(source.transform.childCount);
         foreach (Transform child in source.transform.childrenInternal)
         {
-            if (child.m_destroyed) continue;
+            if (child.isDestroyed) continue;
             GameObject childCopy = CopyTree(child.gameObject, context);
-            childCopy.m_isTemplate = false;
+            childCopy.isTemplateSelf = false;
             childCopy.transform.AttachChildSilently(copy.transform);
         }
         return copy;
@@ -151,8 +151,8 @@ public static class ObjectCloner
         (Vector3 position, Quaternion rotation)? pose)
     {
         Transform t = root.transform;
-        root.m_isTemplate = false;
-        if (parent is not null && !parent.m_destroyed)
+        root.isTemplateSelf = false;
+        if (parent is not null && !parent.isDestroyed)
         {
             t.AttachChildSilently(parent);
             if (worldPositionStays && pose is null) t.SetPositionAndRotation(original.transform.position, original.transform.rotation);
@@ -342,6 +342,8 @@ public static class ObjectCloner
             {
                 if (value is Array array)
                 {
+                    // An empty array cannot change: the copy shares it.
+                    if (array.Length == 0) return array;
                     var copy = Array.CreateInstanceFromArrayType(type, array.Length);
                     for (int i = 0; i < array.Length; i++) copy.SetValue(CloneValue(array.GetValue(i)), i);
                     return copy;

@@ -60,7 +60,7 @@ internal sealed class SceneFileSource : ISceneSource
             using JsonDocument doc = ContentJson.Parse(File.ReadAllText(file), display);
             foreach (GameObject root in TreeReader.ReadScene(doc.RootElement, display, errors))
             {
-                root.m_isTemplate = false;
+                root.isTemplateSelf = false;
                 root.m_scene = scene.data;
                 scene.data!.AddRoot(root);
             }

@@ -11,6 +11,14 @@ namespace Anvil;
 /// </remarks>
 public class ScriptableObject : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     /// <summary>A new asset of type <typeparamref name="T"/> with its field defaults, awake and enabled.</summary>
     public static T CreateInstance<T>() where T : ScriptableObject => (T)CreateInstance(typeof(T));
 
@@ -49,7 +57,7 @@ public class ScriptableObject : Object
 
     internal override void DestroyNow()
     {
-        if (m_destroyed) return;
+        if (isDestroyed) return;
         try
         {
             OnDisable();
@@ -59,6 +67,6 @@ public class ScriptableObject : Object
         {
             Debug.LogException(e, this);
         }
-        m_destroyed = true;
+        isDestroyed = true;
     }
 }

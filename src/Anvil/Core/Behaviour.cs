@@ -23,11 +23,33 @@ namespace Anvil;
 public partial class Behaviour : Component
 {
     [SerializeField] private bool m_enabled = true;
-    internal bool m_started;
-    internal bool m_startPending;
+
+    // Bits of the component's state byte: in bools of their own they would push every behaviour with a few fields
+    // (a label) a size step up.
+    private const byte StartedBit = 4, StartPendingBit = 8, HasRoutineListBit = 16;
+
+    internal bool isStarted
+    {
+        get => HasStateBit(StartedBit);
+        set => SetStateBit(StartedBit, value);
+    }
+
+    /// <summary>Waiting in the start list.</summary>
+    internal bool isStartPending
+    {
+        get => HasStateBit(StartPendingBit);
+        set => SetStateBit(StartPendingBit, value);
+    }
+
+    /// <summary>Whether the routine scheduler keeps a list of this behaviour's routines.</summary>
+    internal bool hasRoutineList
+    {
+        get => HasStateBit(HasRoutineListBit);
+        set => SetStateBit(HasRoutineListBit, value);
+    }
+
     internal HookSlots m_hookSlots = HookSlots.None;
     internal HookSet m_hooks;
-    internal List<Routine>? m_routines;
 
     public Behaviour() => m_hooks = HookSet.For(GetType());
 
@@ -59,7 +81,7 @@ public partial class Behaviour : Component
 
     internal override bool isEnabledSelf => m_enabled;
 
-    public bool isActiveAndEnabled => m_enabled && !m_destroyed && gameObjectOrNull is { } go && go.activeInHierarchy;
+    public bool isActiveAndEnabled => m_enabled && !isDestroyed && gameObjectOrNull is { } go && go.activeInHierarchy;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -83,7 +105,15 @@ public partial class Behaviour : Component
     internal override void EngineDestroy()
     {
         Hooks.Run(this, static b => b.OnDestroy());
+        EndRoutines();
+    }
+
+    /// <summary>On destruction: stops the routines and drops their list.</summary>
+    internal void EndRoutines()
+    {
+        if (!hasRoutineList) return;
         StopAllCoroutines();
+        EngineCore.Current.Routines.Forget(this);
     }
 
     /// <summary>
@@ -94,7 +124,7 @@ public partial class Behaviour : Component
     public Coroutine? StartCoroutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        if (m_destroyed || !gameObject.activeInHierarchy)
+        if (isDestroyed || !gameObject.activeInHierarchy)
         {
             Debug.LogError($"Coroutine couldn't be started because the game object '{name}' is inactive!", this);
             return null;
@@ -109,15 +139,15 @@ public partial class Behaviour : Component
 
     public void StopCoroutine(IEnumerator routine)
     {
-        if (m_routines is null) return;
-        foreach (Routine r in m_routines.ToArray())
+        if (!hasRoutineList || EngineCore.Current.Routines.RoutinesOf(this) is not { } routines) return;
+        foreach (Routine r in routines.ToArray())
             if (ReferenceEquals(r.root, routine)) EngineCore.Current.Routines.Stop(r);
     }
 
     public void StopAllCoroutines()
     {
-        if (m_routines is null || m_routines.Count == 0) return;
-        foreach (Routine r in m_routines.ToArray()) EngineCore.Current.Routines.Stop(r);
+        if (!hasRoutineList || EngineCore.Current.Routines.RoutinesOf(this) is not { Count: > 0 } routines) return;
+        foreach (Routine r in routines.ToArray()) EngineCore.Current.Routines.Stop(r);
     }
 
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="time"/> seconds of game time.</summary>

@@ -22,18 +22,18 @@ internal sealed class BehaviourScheduler
 
     public void Register(Behaviour b)
     {
-        if (!b.m_started && (b.m_hooks & Scheduled) == 0)
+        if (!b.isStarted && (b.m_hooks & Scheduled) == 0)
         {
             // Nothing to start and nothing to call each frame (most interface parts): started at once, instead of
             // waiting in the start list to do nothing there.
-            b.m_started = true;
+            b.isStarted = true;
             return;
         }
-        if (!b.m_started)
+        if (!b.isStarted)
         {
-            if (!b.m_startPending)
+            if (!b.isStartPending)
             {
-                b.m_startPending = true;
+                b.isStartPending = true;
                 m_pendingStarts.Add(b);
             }
             return;
@@ -67,11 +67,11 @@ internal sealed class BehaviourScheduler
         for (int i = 0; i < batch.Count; i++)
         {
             Behaviour b = batch[i];
-            b.m_startPending = false;
-            if (!b.m_live || b.m_started) continue;
-            b.m_started = true;
+            b.isStartPending = false;
+            if (!b.isLive || b.isStarted) continue;
+            b.isStarted = true;
             if ((b.m_hooks & HookSet.Start) != 0) Hooks.Run(b, static x => x.Start());
-            if (b.m_live) AddToHookLists(b);
+            if (b.isLive) AddToHookLists(b);
         }
         batch.Clear();
     }

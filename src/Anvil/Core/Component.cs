@@ -5,11 +5,33 @@ public class Component : Object
 {
     private GameObject? m_gameObject;
 
+    // Whether woken and whether live in the low two bits; the others are a subclass's for flags of its own (a
+    // transform's). One byte for all keeps the room a transform's version needs in the object's first eight bytes.
+    private protected byte m_componentState;
+    private const byte AwokenBit = 1, LiveBit = 2;
+
+    // A transform's pose version (Transform.version), declared here because here it fills the two bytes before the
+    // reference below; a field of Transform's own would start after it and make every transform 8 bytes bigger.
+    private protected ushort m_transformVersion;
+
     /// <summary>True once the engine has woken this component (its object was active in a loaded scene).</summary>
-    internal bool m_awoken;
+    internal bool isAwoken
+    {
+        get => HasStateBit(AwokenBit);
+        set => SetStateBit(AwokenBit, value);
+    }
 
     /// <summary>True while the component is awake, enabled and its object active: between its enable and disable.</summary>
-    internal bool m_live;
+    internal bool isLive
+    {
+        get => HasStateBit(LiveBit);
+        set => SetStateBit(LiveBit, value);
+    }
+
+    private protected bool HasStateBit(byte bit) => (m_componentState & bit) != 0;
+
+    private protected void SetStateBit(byte bit, bool value) =>
+        m_componentState = (byte)(value ? m_componentState | bit : m_componentState & ~bit);
 
     public GameObject gameObject
     {
@@ -58,9 +80,9 @@ public class Component : Object
     {
         if (flag == value) return;
         flag = value;
-        if (m_destroyed || m_gameObject is null) return;
+        if (isDestroyed || m_gameObject is null) return;
         if (value) Lifecycle.TryGoLive(this);
-        else if (m_live) Lifecycle.GoDormant(this);
+        else if (isLive) Lifecycle.GoDormant(this);
     }
 
     /// <summary>Right after the component joined its object, before it wakes.</summary>

@@ -35,6 +35,7 @@ internal readonly struct ComponentList(GameObject owner)
     public void Add(Component component)
     {
         int count = owner.m_componentCount;
+        owner.EnsureRoomForComponent();
         if (count == 1)
         {
             owner.m_secondComponent = component;
@@ -46,7 +47,7 @@ internal readonly struct ComponentList(GameObject owner)
             else if (count - 2 == more.Length) Array.Resize(ref more, more.Length * 2);
             more[count - 2] = component;
         }
-        owner.m_componentCount = count + 1;
+        owner.m_componentCount = (byte)(count + 1);
     }
 
     /// <summary>Removes a component other than the transform; false when it is not in the list.</summary>
@@ -64,7 +65,7 @@ internal readonly struct ComponentList(GameObject owner)
             Array.Copy(more!, from + 1, more!, from, last - from);
             more![last] = null!;
         }
-        owner.m_componentCount = count - 1;
+        owner.m_componentCount = (byte)(count - 1);
         return true;
     }
 

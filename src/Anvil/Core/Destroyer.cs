@@ -30,7 +30,7 @@ internal sealed class Destroyer
         for (int i = m_batch.Count - 1; i >= 0; i--)
         {
             Object target = m_batch[i].target;
-            if (target.m_destroyed) continue;
+            if (target.isDestroyed) continue;
             try
             {
                 target.DestroyNow();

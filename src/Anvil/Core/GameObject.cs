@@ -6,17 +6,44 @@ namespace Anvil;
 /// </summary>
 public sealed class GameObject : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     private Transform m_transform;
 
     // The components after the transform, read and written through componentList.
     internal Component? m_secondComponent;
     internal Component[]? m_moreComponents;
-    internal int m_componentCount = 1;
 
-    private bool m_activeSelf = true;
-    private int m_layer;
+    // The count, the layer with two flags, and the tag's index (below) in a byte each: with the object's id and state
+    // they fill the eight bytes before the references, which keeps every game object (and so every copied tree) a
+    // size step smaller.
+    internal byte m_componentCount = 1;
+    private byte m_layerAndFlags = ActiveSelfBit;
+    private const byte LayerBits = 31, ActiveSelfBit = 32, TemplateBit = 64;
+
+    /// <summary>The most components a game object can hold, the transform counted.</summary>
+    internal const int MaxComponents = byte.MaxValue;
+
     internal SceneData? m_scene;
-    internal bool m_isTemplate;
+
+    /// <summary>Whether this object itself is a template (its root, or an object made inert); see <see cref="isTemplate"/>.</summary>
+    internal bool isTemplateSelf
+    {
+        get => (m_layerAndFlags & TemplateBit) != 0;
+        set => m_layerAndFlags = (byte)(value ? m_layerAndFlags | TemplateBit : m_layerAndFlags & ~TemplateBit);
+    }
+
+    private bool activeSelfFlag
+    {
+        get => (m_layerAndFlags & ActiveSelfBit) != 0;
+        set => m_layerAndFlags = (byte)(value ? m_layerAndFlags | ActiveSelfBit : m_layerAndFlags & ~ActiveSelfBit);
+    }
 
     public GameObject() : this("New Game Object") { }
 
@@ -30,7 +57,7 @@ public sealed class GameObject : Object
     private GameObject(string name, SceneData? scene, bool isTemplate, Transform? transform = null, int components = 2)
     {
         this.name = name;
-        m_isTemplate = isTemplate;
+        isTemplateSelf = isTemplate;
         m_transform = transform ?? new Transform();
         m_transform.gameObject = this;
         if (components > 2) m_moreComponents = new Component[components - 2];
@@ -49,40 +76,47 @@ public sealed class GameObject : Object
     /// <summary>The components in order, the transform first.</summary>
     internal ComponentList componentList => new(this);
 
-    public string tag { get; set; } = "Untagged";
+    public string tag
+    {
+        get => TagTable.Name(m_tag)!;
+        set => m_tag = TagTable.IndexOf(value);
+    }
+
+    /// <summary>The tag's index in <see cref="TagTable"/>: a copy takes it as it stands.</summary>
+    internal byte m_tag = TagTable.Untagged;
 
     public int layer
     {
-        get => m_layer;
+        get => m_layerAndFlags & LayerBits;
         set
         {
             if (value is < 0 or >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, "A layer index is 0 to 31.");
-            if (m_layer == value) return;
-            m_layer = value;
+            if (layer == value) return;
+            m_layerAndFlags = (byte)((m_layerAndFlags & ~LayerBits) | value);
             for (int i = 0; i < componentList.Count; i++) componentList[i].OnLayerChanged();
         }
     }
 
-    public bool activeSelf => m_activeSelf;
+    public bool activeSelf => activeSelfFlag;
 
     /// <summary>Active itself and through all its parents, in a loaded scene (templates are never active).</summary>
     public bool activeInHierarchy
     {
         get
         {
-            if (m_destroyed || m_isTemplate) return false;
+            if (isDestroyed || isTemplateSelf) return false;
             for (Transform? t = m_transform; t is not null; t = t.parentInternal)
             {
                 GameObject go = t.gameObject;
-                if (!go.m_activeSelf) return false;
-                if (go.m_isTemplate) return false;
+                // One read of the state for both flags: this runs for every ancestor of every object asked.
+                if ((go.m_layerAndFlags & (ActiveSelfBit | TemplateBit)) != ActiveSelfBit) return false;
             }
             SceneData? scene = sceneData;
             return scene is not null && !scene.m_isLoading;
         }
     }
 
-    public bool isTemplate => m_isTemplate || (m_transform.parentInternal is { } p && p.gameObject.isTemplate);
+    public bool isTemplate => isTemplateSelf || (m_transform.parentInternal is { } p && p.gameObject.isTemplate);
 
     internal SceneData? sceneData => m_transform.root.gameObject.m_scene;
 
@@ -90,16 +124,16 @@ public sealed class GameObject : Object
 
     public void SetActive(bool value)
     {
-        if (m_destroyed || m_activeSelf == value) return;
+        if (isDestroyed || activeSelfFlag == value) return;
         if (value)
         {
-            m_activeSelf = true;
+            activeSelfFlag = true;
             if (activeInHierarchy) Lifecycle.Activate(this);
         }
         else
         {
             bool wasActive = activeInHierarchy;
-            m_activeSelf = false;
+            activeSelfFlag = false;
             if (wasActive) Lifecycle.Deactivate(this);
         }
     }
@@ -112,12 +146,19 @@ public sealed class GameObject : Object
     {
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.Name} is not a component type that can be added.", nameof(type));
-        if (m_destroyed) throw new InvalidOperationException($"Cannot add {type.Name} to the destroyed object '{name}'.");
+        if (isDestroyed) throw new InvalidOperationException($"Cannot add {type.Name} to the destroyed object '{name}'.");
         if (typeof(Transform).IsAssignableFrom(type))
             return ReplaceTransform(type);
+        EnsureRoomForComponent();
         var component = (Component)ComponentFactory.Create(type);
         AttachComponent(component);
         return component;
+    }
+
+    internal void EnsureRoomForComponent()
+    {
+        if (m_componentCount == MaxComponents)
+            throw new InvalidOperationException($"'{name}' already has {MaxComponents} components, the most a game object can hold.");
     }
 
     /// <summary>Adds a constructed component; the engine wakes it when the object is active.</summary>
@@ -137,21 +178,21 @@ public sealed class GameObject : Object
         replacement.gameObject = this;
         replacement.CopyFrom(old);
         m_transform = replacement;
-        old.m_destroyed = true;
+        old.isDestroyed = true;
         return replacement;
     }
 
     internal void RemoveComponent(Component component) => componentList.Remove(component);
 
     /// <summary>Sets the active flag without waking or disabling anything (copies and files being built).</summary>
-    internal void SetActiveSelfSilently(bool value) => m_activeSelf = value;
+    internal void SetActiveSelfSilently(bool value) => activeSelfFlag = value;
 
     public T? GetComponent<T>()
     {
         for (int i = 0; i < componentList.Count; i++)
         {
             Component c = componentList[i];
-            if (c is T t && !c.m_destroyed) return t;
+            if (c is T t && !c.isDestroyed) return t;
         }
         return default;
     }
@@ -159,7 +200,7 @@ public sealed class GameObject : Object
     public Component? GetComponent(Type type)
     {
         foreach (Component c in componentList)
-            if (type.IsInstanceOfType(c) && !c.m_destroyed) return c;
+            if (type.IsInstanceOfType(c) && !c.isDestroyed) return c;
         return null;
     }
 
@@ -180,7 +221,7 @@ public sealed class GameObject : Object
     {
         results.Clear();
         foreach (Component c in componentList)
-            if (c is T t && !c.m_destroyed) results.Add(t);
+            if (c is T t && !c.isDestroyed) results.Add(t);
     }
 
     /// <summary>The first T on this object or its descendants, depth first; inactive ones only when asked.</summary>
@@ -210,7 +251,7 @@ public sealed class GameObject : Object
     {
         if (!includeInactive && !activeInHierarchy) return;
         foreach (Component c in componentList)
-            if (c is T t && !c.m_destroyed) results.Add(t);
+            if (c is T t && !c.isDestroyed) results.Add(t);
         foreach (Transform child in m_transform.childrenInternal)
             child.gameObject.CollectInChildren(results, includeInactive);
     }
@@ -234,7 +275,7 @@ public sealed class GameObject : Object
         {
             if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
             foreach (Component c in t.gameObject.componentList)
-                if (c is T found && !c.m_destroyed) results.Add(found);
+                if (c is T found && !c.isDestroyed) results.Add(found);
         }
         return results.ToArray();
     }

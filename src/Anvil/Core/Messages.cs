@@ -13,7 +13,7 @@ internal static class Messages
     {
         foreach (Component c in target.componentList.ToArray())
         {
-            if (c is not Behaviour b || c.m_destroyed || !b.isActiveAndEnabled) continue;
+            if (c is not Behaviour b || c.isDestroyed || !b.isActiveAndEnabled) continue;
             MethodInfo? method = s_methods.GetOrAdd((c.GetType(), methodName), Resolve);
             if (method is null) continue;
             object?[] args = method.GetParameters().Length == 0 ? [] : [value];

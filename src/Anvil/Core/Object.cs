@@ -13,21 +13,28 @@ public partial class Object
     private static int s_nextInstanceId;
 
     private readonly int m_instanceId = Interlocked.Increment(ref s_nextInstanceId);
-    private string m_name = "";
-    internal bool m_destroyed;
 
-    // A byte: every flag fits, and on every object of a copied tree the three bytes saved are what keeps it a size step smaller.
-    private byte m_hideFlags;
+    // The hide flags (the low six bits) and the destroyed mark (the top bit) in one byte: with the id it leaves room
+    // in the object's first eight bytes for a subclass's own small fields (a game object's tag, a transform's
+    // version), which keeps the objects of every copied tree a size step smaller.
+    private byte m_state;
+    private const byte DestroyedBit = 0x80;
+
+    internal bool isDestroyed
+    {
+        get => (m_state & DestroyedBit) != 0;
+        set => m_state = (byte)(value ? m_state | DestroyedBit : m_state & ~DestroyedBit);
+    }
 
     /// <summary>How the object is kept and shown in tools; a combination of the named flags only.</summary>
     public HideFlags hideFlags
     {
-        get => (HideFlags)m_hideFlags;
+        get => (HideFlags)(m_state & (byte)AllHideFlags);
         set
         {
             if (((int)value & ~(int)AllHideFlags) != 0)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Hide flags combine the named flags only.");
-            m_hideFlags = (byte)value;
+            m_state = (byte)((m_state & DestroyedBit) | (int)value);
         }
     }
 
@@ -37,18 +44,22 @@ public partial class Object
     /// <summary>Non-zero and unique within the process.</summary>
     public int GetInstanceID() => m_instanceId;
 
+    /// <summary>
+    /// The object's name. Only game objects and assets keep one of their own (a component's is its game object's):
+    /// a name field on every component would make each of them, and every copied tree, a size step bigger.
+    /// </summary>
     public virtual string name
     {
-        get => m_name;
-        set => m_name = value ?? "";
+        get => "";
+        set => throw new NotSupportedException($"{GetType().Name} keeps no name of its own.");
     }
 
-    internal bool IsAlive => !m_destroyed;
+    internal bool IsAlive => !isDestroyed;
 
     public static bool operator ==(Object? a, Object? b)
     {
-        bool aNull = a is null || a.m_destroyed;
-        bool bNull = b is null || b.m_destroyed;
+        bool aNull = a is null || a.isDestroyed;
+        bool bNull = b is null || b.isDestroyed;
         if (aNull || bNull) return aNull && bNull;
         return ReferenceEquals(a, b);
     }
@@ -56,25 +67,25 @@ public partial class Object
     public static bool operator !=(Object? a, Object? b) => !(a == b);
 
     /// <summary>True when the object exists and has not been destroyed.</summary>
-    public static implicit operator bool(Object? o) => o is not null && !o.m_destroyed;
+    public static implicit operator bool(Object? o) => o is not null && !o.isDestroyed;
 
-    public override bool Equals(object? obj) => obj is Object other ? this == other : obj is null && m_destroyed;
+    public override bool Equals(object? obj) => obj is Object other ? this == other : obj is null && isDestroyed;
 
     public override int GetHashCode() => m_instanceId;
 
-    public override string ToString() => $"{m_name} ({GetType().Name})";
+    public override string ToString() => $"{name} ({GetType().Name})";
 
     /// <summary>Destroys the object at the end of this frame, or <paramref name="t"/> seconds of game time later.</summary>
     public static void Destroy(Object? obj, float t = 0f)
     {
-        if (obj is null || obj.m_destroyed) return;
+        if (obj is null || obj.isDestroyed) return;
         EngineCore.Current.Destroyer.Schedule(obj, t);
     }
 
     /// <summary>Destroys the object at once, with its disable and destroy hooks run before this returns.</summary>
     public static void DestroyImmediate(Object? obj)
     {
-        if (obj is null || obj.m_destroyed) return;
+        if (obj is null || obj.isDestroyed) return;
         obj.DestroyNow();
     }
 
@@ -87,12 +98,12 @@ public partial class Object
             Component c => c.gameObject,
             _ => null,
         };
-        if (go is null || go.m_destroyed) return;
+        if (go is null || go.isDestroyed) return;
         GameObject root = go.transform.root.gameObject;
         EngineCore.Current.Scenes.MoveToPersistent(root);
     }
 
-    internal virtual void DestroyNow() => m_destroyed = true;
+    internal virtual void DestroyNow() => isDestroyed = true;
 
     public static T Instantiate<T>(T original) where T : Object => ObjectCloner.Instantiate(original, null, false, null);
 

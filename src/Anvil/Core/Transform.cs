@@ -33,16 +33,34 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
         if (count > 0) (m_children ??= new List<Transform>(count)).EnsureCapacity(count);
     }
 
-    private bool m_worldDirty = true;
     private Vector3 m_worldPosition;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private Vector3 m_lossyScale = Vector3.One;
 
-    /// <summary>Bumped whenever the world pose of this transform changes (itself or an ancestor).</summary>
-    internal int version;
+    /// <summary>
+    /// Bumped whenever the world pose of this transform changes (itself or an ancestor); what keeps a copy of the pose
+    /// (a body) compares it with the one it saw, once a physics step. Sixteen bits, which fill a gap in the object
+    /// and keep every transform a size step smaller: it comes round again only after 65,536 changes between two looks.
+    /// </summary>
+    internal ushort version => m_transformVersion;
+
+    // Bits of the component's state byte.
+    private const byte WorldDirtyBit = 4, HasChangedBit = 8;
+
+    public Transform() => m_componentState = WorldDirtyBit | HasChangedBit;
+
+    private bool worldDirty
+    {
+        get => HasStateBit(WorldDirtyBit);
+        set => SetStateBit(WorldDirtyBit, value);
+    }
 
     /// <summary>Set whenever the transform changes; the engine never clears it, users do.</summary>
-    public bool hasChanged { get; set; } = true;
+    public bool hasChanged
+    {
+        get => HasStateBit(HasChangedBit);
+        set => SetStateBit(HasChangedBit, value);
+    }
 
     internal Transform? parentInternal => m_parent;
 
@@ -282,7 +300,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
             Debug.LogError($"Cannot parent '{name}' under its own descendant '{newParent.name}'.", this);
             return;
         }
-        if (newParent is not null && newParent.m_destroyed) newParent = null;
+        if (newParent is not null && newParent.isDestroyed) newParent = null;
 
         GameObject go = gameObject;
         bool wasActive = go.activeInHierarchy;
@@ -304,7 +322,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
         NoteParentChange();
         if (newParent is null)
         {
-            SceneData? target = oldScene ?? (go.m_isTemplate ? null : EngineCore.Current.Scenes.SceneForNewObjects);
+            SceneData? target = oldScene ?? (go.isTemplateSelf ? null : EngineCore.Current.Scenes.SceneForNewObjects);
             go.m_scene = target;
             target?.AddRoot(go);
         }
@@ -401,7 +419,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
     private void UpdateWorld()
     {
         ResolveLayout();
-        if (!m_worldDirty) return;
+        if (!worldDirty) return;
         if (m_parent is null)
         {
             m_worldPosition = m_localPosition;
@@ -415,7 +433,7 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
             m_worldRotation = m_parent.m_worldRotation * m_localRotation;
             m_lossyScale = m_parent.m_lossyScale * m_localScale;
         }
-        m_worldDirty = false;
+        worldDirty = false;
     }
 
     private void Changed()
@@ -426,9 +444,9 @@ public class Transform : Component, IEnumerable<Transform>, IContentValidator
 
     private void MarkDirty()
     {
-        m_worldDirty = true;
-        hasChanged = true;
-        version++;
+        // Both flags in one write: this runs for every transform under one that moved.
+        m_componentState |= WorldDirtyBit | HasChangedBit;
+        m_transformVersion++;
         var children = childrenInternal;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }

@@ -176,8 +176,8 @@ public sealed partial class EngineCore
     private static void MarkDestroyed(GameObject go)
     {
         foreach (Transform child in go.transform.childrenInternal) MarkDestroyed(child.gameObject);
-        foreach (Component c in go.componentList) c.m_destroyed = true;
-        go.m_destroyed = true;
+        foreach (Component c in go.componentList) c.isDestroyed = true;
+        go.isDestroyed = true;
     }
 
     /// <summary>Tells live behaviours the application lost or regained focus.</summary>
@@ -201,7 +201,7 @@ public sealed partial class EngineCore
     private void Broadcast(HookSet hook, bool value, Action<Behaviour, bool> call)
     {
         foreach (Behaviour b in Scenes.EnumerateComponents<Behaviour>(false).ToArray())
-            if (b.m_live && (b.m_hooks & hook) != 0) Hooks.Run(b, value, call);
+            if (b.isLive && (b.m_hooks & hook) != 0) Hooks.Run(b, value, call);
     }
 }
 

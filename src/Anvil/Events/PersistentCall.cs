@@ -34,8 +34,9 @@ public sealed class PersistentCall
     public string stringArgument = "";
     public bool boolArgument;
 
-    [NonSerialized] private Delegate? m_bound;
-    [NonSerialized] private MethodInfo? m_method;
+    // Once bound: the method as a delegate, or the method itself where it takes an object (called by reflection), or
+    // null when none fits. One field for both keeps a call, copied with every button, a size step smaller.
+    [NonSerialized] private object? m_binding;
     [NonSerialized] private bool m_isBound;
 
     /// <summary>Runs the call with the event's argument (<paramref name="hasArgument"/> false for an event without one).</summary>
@@ -43,7 +44,7 @@ public sealed class PersistentCall
     {
         if (target == null) return;
         if (!m_isBound) Bind<T>(hasArgument);
-        switch (m_bound)
+        switch (m_binding)
         {
             case Action call: call(); return;
             case Action<T> call: call(eventArgument); return;
@@ -52,19 +53,19 @@ public sealed class PersistentCall
             case Action<string> call: call(stringArgument); return;
             case Action<bool> call: call(boolArgument); return;
         }
-        if (m_method is not null) m_method.Invoke(target, [objectArgument == null ? null : objectArgument]);
+        if (m_binding is MethodInfo method) method.Invoke(target, [objectArgument == null ? null : objectArgument]);
         else Debug.LogError($"{target!.GetType().Name} has no method '{methodName}' taking {Expected(hasArgument ? typeof(T) : null)}.", target);
     }
 
     private void Bind<T>(bool hasArgument)
     {
         m_isBound = true;
-        m_bound = null;
-        m_method = FindMethod(hasArgument ? typeof(T) : null);
-        if (m_method is null || mode == PersistentListenerMode.Object) return;
+        MethodInfo? method = FindMethod(hasArgument ? typeof(T) : null);
+        m_binding = method;
+        if (method is null || mode == PersistentListenerMode.Object) return;
         // The method found takes nothing, the event's own argument or the mode's constant (Fits): the delegate types
         // are named here, not made at run time, so that a program compiled ahead of time has them.
-        Type delegateType = m_method.GetParameters().Length == 0 ? typeof(Action) : mode switch
+        Type delegateType = method.GetParameters().Length == 0 ? typeof(Action) : mode switch
         {
             PersistentListenerMode.Int => typeof(Action<int>),
             PersistentListenerMode.Float => typeof(Action<float>),
@@ -72,8 +73,7 @@ public sealed class PersistentCall
             PersistentListenerMode.Bool => typeof(Action<bool>),
             _ => typeof(Action<T>),
         };
-        m_bound = m_method.CreateDelegate(delegateType, target);
-        m_method = null;
+        m_binding = method.CreateDelegate(delegateType, target);
     }
 
     private MethodInfo? FindMethod(Type? eventArgument)

@@ -9,14 +9,16 @@ namespace Anvil;
 [Serializable]
 public abstract class PersistentEventBase : IContentValidator
 {
-    [SerializeField] private List<PersistentCall> m_calls = new();
+    // An array sized once by the copy or the reader, not a list: a button's event is copied with every screen, and a
+    // list would be one more object per copy (and another that the constructor makes and the copy replaces).
+    [SerializeField] private PersistentCall[] m_calls = [];
 
     /// <summary>The type of the argument the event passes, or null for none.</summary>
     private protected abstract Type? argumentType { get; }
 
     void IContentValidator.Validate(ContentValidation check)
     {
-        for (int i = 0; i < m_calls.Count; i++)
+        for (int i = 0; i < m_calls.Length; i++)
         {
             if (m_calls[i].Check(argumentType) is not { } problem) continue;
             check.Error($"call {i}: {problem}");
@@ -24,19 +26,19 @@ public abstract class PersistentEventBase : IContentValidator
         }
     }
 
-    public int GetPersistentEventCount() => m_calls.Count;
+    public int GetPersistentEventCount() => m_calls.Length;
 
     public Object? GetPersistentTarget(int index) => m_calls[index].target;
 
     public string GetPersistentMethodName(int index) => m_calls[index].methodName;
 
     /// <summary>Adds a template call (for content built by code).</summary>
-    public void AddPersistentCall(PersistentCall call) => m_calls.Add(call);
+    public void AddPersistentCall(PersistentCall call) => Append(ref m_calls, call);
 
     protected void InvokePersistent<T>(T argument, bool hasArgument)
     {
-        List<PersistentCall> calls = m_calls;
-        for (int i = 0; i < calls.Count; i++)
+        PersistentCall[] calls = m_calls;
+        for (int i = 0; i < calls.Length; i++)
         {
             try
             {
@@ -53,10 +55,15 @@ public abstract class PersistentEventBase : IContentValidator
     protected static void Add<TDelegate>(ref TDelegate[] listeners, TDelegate listener) where TDelegate : Delegate
     {
         ArgumentNullException.ThrowIfNull(listener);
-        var next = new TDelegate[listeners.Length + 1];
-        listeners.CopyTo(next, 0);
-        next[^1] = listener;
-        listeners = next;
+        Append(ref listeners, listener);
+    }
+
+    private static void Append<T>(ref T[] items, T item)
+    {
+        var next = new T[items.Length + 1];
+        items.CopyTo(next, 0);
+        next[^1] = item;
+        items = next;
     }
 
     protected static void Remove<TDelegate>(ref TDelegate[] listeners, TDelegate listener) where TDelegate : Delegate

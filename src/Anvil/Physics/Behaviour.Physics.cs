@@ -30,8 +30,17 @@ public partial class Behaviour
 
 public partial class Behaviour
 {
-    private PhysicsHooks? m_physicsHookCache;
+    // A byte with a "known" flag rather than a nullable set (eight bytes): every behaviour has it, and with the
+    // other bytes it keeps many behaviours (a button) a size step smaller.
+    private PhysicsHooks m_physicsHookCache;
 
     /// <summary>The trigger and collision hooks this behaviour's type overrides.</summary>
-    internal PhysicsHooks m_physicsHooks => m_physicsHookCache ??= PhysicsHookCache.For(GetType());
+    internal PhysicsHooks m_physicsHooks
+    {
+        get
+        {
+            if ((m_physicsHookCache & PhysicsHooks.Known) == 0) m_physicsHookCache = PhysicsHookCache.For(GetType()) | PhysicsHooks.Known;
+            return m_physicsHookCache & ~PhysicsHooks.Known;
+        }
+    }
 }

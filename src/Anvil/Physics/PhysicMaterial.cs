@@ -7,6 +7,14 @@ namespace Anvil;
 /// </remarks>
 public class PhysicMaterial : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     /// <summary>Friction while sliding, 0 and up. Default 0.6.</summary>
     public float dynamicFriction = 0.6f;
 

@@ -500,22 +500,22 @@ public sealed partial class PhysicsWorld
 
     private static bool HasHook(GameObject? go, PhysicsHooks flag)
     {
-        if (go is null || go.m_destroyed || !go.activeInHierarchy) return false;
+        if (go is null || go.isDestroyed || !go.activeInHierarchy) return false;
         ComponentList components = go.componentList;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && !b.m_destroyed && (b.m_physicsHooks & flag) != 0) return true;
+            if (components[i] is Behaviour b && !b.isDestroyed && (b.m_physicsHooks & flag) != 0) return true;
         return false;
     }
 
     /// <summary>Every behaviour of the object that overrides the hook gets it, disabled ones included; exceptions go to the log.</summary>
     private static void SendTo<TArg>(GameObject? go, PhysicsHooks flag, TArg arg, Action<Behaviour, TArg> call)
     {
-        if (go is null || go.m_destroyed || !go.activeInHierarchy) return;
+        if (go is null || go.isDestroyed || !go.activeInHierarchy) return;
         ComponentList components = go.componentList;
         int count = components.Count;
         for (int i = 0; i < count && i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && !b.m_destroyed && (b.m_physicsHooks & flag) != 0) Hooks.Run(b, arg, call);
+            if (components[i] is Behaviour b && !b.isDestroyed && (b.m_physicsHooks & flag) != 0) Hooks.Run(b, arg, call);
         }
     }
 }

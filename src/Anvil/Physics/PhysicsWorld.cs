@@ -296,7 +296,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             ComponentList components = x.gameObject.componentList;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Rigidbody rb && rb.m_jbody is not null && !rb.m_destroyed) return rb;
+                if (components[i] is Rigidbody rb && rb.m_jbody is not null && !rb.isDestroyed) return rb;
         }
         return null;
     }

@@ -6,6 +6,14 @@ namespace Anvil;
 /// </summary>
 public sealed class Material : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     [SerializeField] private Color m_color = Color.white;
     [SerializeField] private Texture2D? m_mainTexture;
     [SerializeField] private Color m_emissionColor = Color.black;

@@ -7,6 +7,14 @@ namespace Anvil;
 /// </summary>
 public sealed class Mesh : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     private Vector3[] m_vertices = [];
     private Vector3[] m_normals = [];
     private Vector2[] m_uv = [];

@@ -18,7 +18,26 @@ internal sealed class RoutineScheduler
     private List<Routine> m_endOfFrame = new();
     private List<Routine> m_endOfFrameNext = new();
 
+    // The running routines of each behaviour that has run one, here rather than in a field of every behaviour (most
+    // never run one, and the field made every behaviour, and so every copied screen, bigger). A behaviour's list is
+    // kept while it lives, so that starting routines again allocates nothing, and dropped when it is destroyed.
+    // Sized for a level's behaviours with routines, so that a first routine in the middle of play (at the door)
+    // does not grow it. By reference: a destroyed object equals every other destroyed one.
+    private readonly Dictionary<Behaviour, List<Routine>> m_byOwner = new(64, ReferenceEqualityComparer.Instance);
+
     public RoutineScheduler(EngineCore core) => m_core = core;
+
+    /// <summary>The routines running on <paramref name="owner"/>, or null when it has never run one.</summary>
+    public List<Routine>? RoutinesOf(Behaviour owner) =>
+        owner.hasRoutineList && m_byOwner.TryGetValue(owner, out List<Routine>? routines) ? routines : null;
+
+    /// <summary>Drops the list of a behaviour being destroyed (its routines stopped).</summary>
+    public void Forget(Behaviour owner)
+    {
+        if (!owner.hasRoutineList) return;
+        m_byOwner.Remove(owner);
+        owner.hasRoutineList = false;
+    }
 
     public int RunningCount { get; private set; }
 
@@ -27,7 +46,13 @@ internal sealed class RoutineScheduler
     private Routine StartRoutine(Behaviour owner, IEnumerator enumerator, Routine? parent)
     {
         var routine = new Routine(owner, enumerator, parent);
-        (owner.m_routines ??= new List<Routine>()).Add(routine);
+        if (RoutinesOf(owner) is not { } routines)
+        {
+            routines = new List<Routine>();
+            m_byOwner[owner] = routines;
+            owner.hasRoutineList = true;
+        }
+        routines.Add(routine);
         RunningCount++;
         Step(routine);
         return routine;
@@ -46,7 +71,7 @@ internal sealed class RoutineScheduler
         routine.finished = true;
         routine.wait = RoutineWait.None;
         RunningCount--;
-        routine.owner.m_routines?.Remove(routine);
+        RoutinesOf(routine.owner)?.Remove(routine);
         List<Routine>? waiters = routine.waiters;
         routine.waiters = null;
         if (waiters is null) return;
@@ -62,7 +87,7 @@ internal sealed class RoutineScheduler
     private void Step(Routine routine)
     {
         if (routine.finished) return;
-        if (routine.owner.m_destroyed)
+        if (routine.owner.isDestroyed)
         {
             Finish(routine);
             return;

@@ -88,4 +88,54 @@ public sealed class PersistentEventTests
 
         Assert.False(copy.transform.Find("Kid")!.gameObject.activeSelf);
     }
+
+    private sealed class Taker : Behaviour
+    {
+        public readonly List<string> seen = [];
+
+        public void Take(GameObject go) => seen.Add("object " + go.name);
+
+        public void Take(int n) => seen.Add("int " + n);
+
+        public void Ping() => seen.Add("ping");
+    }
+
+    [Fact]
+    public void CallsAddedByCode_RunInOrder_EachBoundOnce_ForEveryMode()
+    {
+        using var engine = HeadlessEngine.Start();
+        var go = new GameObject("holder");
+        Taker taker = go.AddComponent<Taker>();
+        var e = new PersistentEvent();
+        e.AddPersistentCall(new PersistentCall { target = taker, methodName = "Take", mode = PersistentListenerMode.Object, objectArgument = go });
+        e.AddPersistentCall(new PersistentCall { target = taker, methodName = "Take", mode = PersistentListenerMode.Int, intArgument = 7 });
+        e.AddPersistentCall(new PersistentCall { target = taker, methodName = "Ping" });
+        e.AddPersistentCall(new PersistentCall { target = taker, methodName = "Missing" });
+
+        e.Invoke();
+        e.Invoke();
+
+        Assert.Equal(4, e.GetPersistentEventCount());
+        Assert.Equal("Ping", e.GetPersistentMethodName(2));
+        Assert.Same(taker, e.GetPersistentTarget(3));
+        Assert.Equal(["object holder", "int 7", "ping", "object holder", "int 7", "ping"], taker.seen);
+        Assert.Equal(2, engine.Log.Count(entry => entry.type == LogType.Error && entry.message.Contains("has no method 'Missing' taking no argument")));
+    }
+
+    [Fact]
+    public void AnEventWithoutCalls_IsCopied_AndItsCopyTakesCallsOfItsOwn()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject template = ContentFixtures.Read("""{ "name": "R", "components": [ { "$type": "KindsHolder" }, { "$type": "KindsLinks" } ] }""");
+        GameObject copy = Object.Instantiate(template);
+        PersistentEvent clicked = copy.GetComponent<KindsHolder>()!.clicked;
+        Assert.Equal(0, clicked.GetPersistentEventCount());
+
+        clicked.AddPersistentCall(new PersistentCall { target = copy.GetComponent<KindsLinks>(), methodName = "Ping" });
+        clicked.Invoke();
+
+        Assert.Equal(1, copy.GetComponent<KindsLinks>()!.calls);
+        Assert.Equal(0, template.GetComponent<KindsHolder>()!.clicked.GetPersistentEventCount());
+        Assert.Equal(0, Object.Instantiate(template).GetComponent<KindsHolder>()!.clicked.GetPersistentEventCount());
+    }
 }

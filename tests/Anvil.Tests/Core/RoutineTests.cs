@@ -174,4 +174,47 @@ public sealed class RoutineTests
         Assert.Null(host.StartCoroutine(Steps(new List<string>(), null)));
         Assert.Single(engine.Log, e => e.type == LogType.Error && e.message.Contains("inactive"));
     }
+
+    private sealed class StartsOnDestroy : Behaviour
+    {
+        public readonly List<string> log = [];
+
+        protected internal override void OnDestroy() => StartCoroutine(Steps(log, null, "late"));
+    }
+
+    [Fact]
+    public void ABehavioursRoutineList_IsKeptWhileItLives_AndDroppedWithIt()
+    {
+        using var engine = HeadlessEngine.Start();
+        var log = new List<string>();
+        Host host = NewHost();
+        Assert.Null(engine.Core.Routines.RoutinesOf(host));
+
+        host.StartCoroutine(Steps(log, null));
+        List<Routine> routines = engine.Core.Routines.RoutinesOf(host)!;
+        Assert.Single(routines);
+        engine.Frame();
+        Assert.Empty(routines);
+        host.StartCoroutine(Steps(log, null, "again"));
+        Assert.Same(routines, engine.Core.Routines.RoutinesOf(host));
+
+        Object.DestroyImmediate(host.gameObject);
+        Assert.Null(engine.Core.Routines.RoutinesOf(host));
+        Assert.False(host.hasRoutineList);
+        engine.Frame();
+        Assert.Equal(["r start 0", "r resumed 1", "again start 1"], log);
+        Assert.Equal(0, engine.Core.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void ARoutineStartedInOnDestroy_IsStoppedWithTheBehaviour()
+    {
+        using var engine = HeadlessEngine.Start();
+        var behaviour = new GameObject("x").AddComponent<StartsOnDestroy>();
+        Object.DestroyImmediate(behaviour);
+        engine.Frame();
+        Assert.Equal(["late start 0"], behaviour.log);
+        Assert.Equal(0, engine.Core.Routines.RunningCount);
+        Assert.Null(engine.Core.Routines.RoutinesOf(behaviour));
+    }
 }

@@ -86,6 +86,52 @@ public sealed class TransformTests
         Assert.Same(title.gameObject, GameObject.Find("Title"));
     }
 
+    [Fact]
+    public void HasChanged_IsSetByAnyChange_OfItselfOrAParent_AndClearedOnlyByTheUser()
+    {
+        using var engine = HeadlessEngine.Start();
+        var parent = new GameObject("parent").transform;
+        var child = new GameObject("child").transform;
+        child.SetParent(parent);
+        Assert.True(child.hasChanged);
+
+        parent.hasChanged = false;
+        child.hasChanged = false;
+        ushort version = child.version;
+        _ = child.position;
+        engine.Frame();
+        Assert.False(child.hasChanged);
+        Assert.Equal(version, child.version);
+
+        parent.localPosition = new Vector3(1, 2, 3);
+        Assert.True(child.hasChanged);
+        Assert.True(parent.hasChanged);
+        Assert.NotEqual(version, child.version);
+        AssertNear(new Vector3(1, 2, 3), child.position);
+
+        child.hasChanged = false;
+        Assert.False(child.hasChanged);
+        AssertNear(new Vector3(1, 2, 3), child.position);
+    }
+
+    [Fact]
+    public void FlagsSharingAByte_StayApart()
+    {
+        using var engine = HeadlessEngine.Start();
+        var go = new GameObject("x") { hideFlags = HideFlags.DontSave };
+        Transform t = go.transform;
+        t.hasChanged = false;
+        engine.Frame();
+        Assert.False(t.hasChanged);
+
+        Object.DestroyImmediate(go);
+        Assert.True(go.isDestroyed);
+        Assert.Equal(HideFlags.DontSave, go.hideFlags);
+        go.hideFlags = HideFlags.None;
+        Assert.True(go.isDestroyed);
+        Assert.True(go == null);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"Expected {expected}, got {actual}");
 }

@@ -139,7 +139,7 @@ internal sealed class TreeReader
     {
         if (parent is null) return;
         go.transform.AttachChildSilently(parent.transform);
-        go.m_isTemplate = false;
+        go.isTemplateSelf = false;
     }
 
     private void ApplyObjectMembers(GameObject go, JsonElement node)

@@ -67,7 +67,7 @@ internal static class TreeWriter
         bool any = false;
         foreach (Component c in go.componentList)
         {
-            if (c is Transform || c.m_destroyed) continue;
+            if (c is Transform || c.isDestroyed) continue;
             if (!any)
             {
                 json.WritePropertyName(TreeKeys.Components);
@@ -85,7 +85,7 @@ internal static class TreeWriter
             json.WritePropertyName(TreeKeys.Children);
             json.WriteStartArray();
             foreach (Transform child in go.transform.childrenInternal)
-                if (!child.m_destroyed) WriteObject(values, child.gameObject);
+                if (!child.isDestroyed) WriteObject(values, child.gameObject);
             json.WriteEndArray();
         }
         json.WriteEndObject();

@@ -140,7 +140,7 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     protected void ShowState(bool instant)
     {
-        if (!m_awoken) return;
+        if (!isAwoken) return;
         SelectionState state = currentSelectionState;
         m_shown = state;
         Graphic? target = m_targetGraphic;

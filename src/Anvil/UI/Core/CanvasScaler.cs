@@ -82,7 +82,7 @@ public sealed class CanvasScaler : UIBehaviour
 
     private void Reapply()
     {
-        if (!m_awoken) return;
+        if (!isAwoken) return;
         Canvas? canvas = GetComponent<Canvas>();
         if (canvas != null && canvas!.isRootCanvas) canvas.ApplyScreen();
     }

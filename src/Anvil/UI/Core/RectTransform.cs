@@ -257,7 +257,7 @@ public sealed class RectTransform : Transform
         {
             ComponentList components = go.componentList;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is UI.UIBehaviour ui && ui.m_awoken && !ui.m_destroyed)
+                if (components[i] is UI.UIBehaviour ui && ui.isAwoken && !ui.isDestroyed)
                     Hooks.Run(ui, static b => ((UI.UIBehaviour)b).OnRectTransformDimensionsChange());
         }
         finally

@@ -37,7 +37,7 @@ public static class ExecuteEvents
             {
                 Debug.LogException(e, components[i]);
             }
-            if (target.m_destroyed) break;
+            if (target.isDestroyed) break;
         }
         return handled;
     }
@@ -68,5 +68,5 @@ public static class ExecuteEvents
         return false;
     }
 
-    private static bool IsLive(Component c) => !c.m_destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
+    private static bool IsLive(Component c) => !c.isDestroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 }

@@ -98,7 +98,7 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Asks the layout this graphic belongs to to be rebuilt.</summary>
     public virtual void SetLayoutDirty()
     {
-        if (m_awoken && !m_destroyed) LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
+        if (isAwoken && !isDestroyed) LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
     }
 
     /// <summary>Adds this graphic's drawing commands. <paramref name="screenRect"/> is its rectangle in screen pixels (y down).</summary>

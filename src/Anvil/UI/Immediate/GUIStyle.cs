@@ -142,6 +142,14 @@ public sealed class GUIStyle
 /// <summary>The styles immediate-mode controls use by default.</summary>
 public sealed class GUISkin : Object
 {
+    private string m_name = "";
+
+    public override string name
+    {
+        get => m_name;
+        set => m_name = value ?? "";
+    }
+
     public Font? font;
 
     public GUIStyle label = new()

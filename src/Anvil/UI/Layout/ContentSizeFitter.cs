@@ -32,7 +32,7 @@ public sealed class ContentSizeFitter : UIBehaviour, ILayoutSelfController
 
     private void SetDirty()
     {
-        if (m_awoken) LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
+        if (isAwoken) LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
     }
 
     protected internal override void OnEnable() => SetDirty();

@@ -26,7 +26,7 @@ public sealed class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
 
     private void SetDirty()
     {
-        if (m_awoken) LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
+        if (isAwoken) LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
     }
 
     protected internal override void OnEnable() => SetDirty();

@@ -105,7 +105,7 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutGroup
 
     protected void SetDirty()
     {
-        if (!m_awoken) return;
+        if (!isAwoken) return;
         LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
     }
 
