@@ -365,6 +365,7 @@ public sealed partial class PhysicsWorld : IDisposable
             RigidBodyShape shape = m_shapeBuffer[i];
             c.m_shapes.Add(shape);
             m_shapeOwners[shape.ShapeId] = c;
+            m_shapeOwnersVersion++;
         }
         // One by one: the library takes a sequence, whose enumerator would be an allocation per attach.
         for (int i = 0; i < c.m_shapes.Count; i++) jb.AddShape(c.m_shapes[i], MassInertiaUpdateMode.Preserve);
@@ -453,6 +454,7 @@ public sealed partial class PhysicsWorld : IDisposable
             for (int i = 0; i < c.m_shapes.Count; i++)
             {
                 m_shapeOwners.Remove(c.m_shapes[i].ShapeId);
+                m_shapeOwnersVersion++;
                 jb.RemoveShape(c.m_shapes[i], MassInertiaUpdateMode.Preserve);
             }
             removed = true;
