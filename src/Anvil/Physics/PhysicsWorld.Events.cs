@@ -61,16 +61,20 @@ public sealed partial class PhysicsWorld
         public float separation;
     }
 
-    private readonly PairOrder m_pairOrder = new();
+    // One for each list: each keeps the order it last worked out, which the next step can often take as it is.
+    private readonly PairOrder m_contactOrder = new(), m_triggerOrder = new();
 
     /// <summary>
     /// Orders pairs by their ids, those with equal ids in the order they came in, through buffers it keeps: it
-    /// sorts 64-bit keys (the library's fastest sort) instead of calling a comparison per pair.
+    /// sorts 64-bit keys (the library's fastest sort) instead of calling a comparison per pair. Pairs that come in
+    /// the same order as at the last call (the library keeps its contacts in place from step to step) take the last
+    /// order without a sort.
     /// </summary>
     private sealed class PairOrder
     {
-        private long[] m_keys = new long[256];
-        private int[] m_order = new int[256];
+        private long[] m_keys = new long[256], m_lastKeys = new long[256];
+        private int[] m_order = new int[256], m_lastOrder = new int[256];
+        private int m_lastCount = -1;
 
         /// <summary>The indices of <paramref name="pairs"/> in order; valid until the next call.</summary>
         public ReadOnlySpan<int> Of(List<Pair> pairs)
@@ -80,6 +84,9 @@ public sealed partial class PhysicsWorld
             {
                 m_keys = new long[Math.Max(n, 2 * m_keys.Length)];
                 m_order = new int[m_keys.Length];
+                m_lastKeys = new long[m_keys.Length];
+                m_lastOrder = new int[m_keys.Length];
+                m_lastCount = -1;
             }
             Span<long> keys = m_keys.AsSpan(0, n);
             Span<int> order = m_order.AsSpan(0, n);
@@ -92,6 +99,8 @@ public sealed partial class PhysicsWorld
                 if (i > 0 && keys[i] < keys[i - 1]) sorted = false;
             }
             if (sorted) return order;
+            if (n == m_lastCount && keys.SequenceEqual(m_lastKeys.AsSpan(0, n))) return m_lastOrder.AsSpan(0, n);
+            keys.CopyTo(m_lastKeys);
             keys.Sort(order);
             // The key sort is not stable: put each run of equal keys back in arrival order.
             for (int i = 0; i < n;)
@@ -101,6 +110,8 @@ public sealed partial class PhysicsWorld
                 if (j - i > 1) order[i..j].Sort();
                 i = j;
             }
+            order.CopyTo(m_lastOrder);
+            m_lastCount = n;
             return order;
         }
     }
@@ -212,7 +223,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Sorts pairs by ids and merges duplicates (a mesh gives one per triangle), copying their pieces in order.</summary>
     private void MergeSorted(List<Pair> unsorted, List<ContactPiece> rawPieces, List<Pair> into, List<ContactPiece> pieces)
     {
-        ReadOnlySpan<int> order = m_pairOrder.Of(unsorted);
+        ReadOnlySpan<int> order = m_contactOrder.Of(unsorted);
         for (int i = 0; i < order.Length; i++)
         {
             Pair p = unsorted[order[i]];
@@ -281,8 +292,11 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        ReadOnlySpan<int> order = m_pairOrder.Of(m_unsorted);
-        for (int i = 0; i < order.Length; i++) m_triggers.Add(m_unsorted[order[i]]);
+        ReadOnlySpan<int> order = m_triggerOrder.Of(m_unsorted);
+        ReadOnlySpan<Pair> found = CollectionsMarshal.AsSpan(m_unsorted);
+        CollectionsMarshal.SetCount(m_triggers, order.Length);
+        Span<Pair> sorted = CollectionsMarshal.AsSpan(m_triggers);
+        for (int i = 0; i < order.Length; i++) sorted[i] = found[order[i]];
         m_unsorted.Clear();
         for (int i = 0; i < m_bodies.Count; i++)
         {
@@ -339,17 +353,18 @@ public sealed partial class PhysicsWorld
             if (!ReachedByLiveBox(t)) t.m_keepsAtPass = pass;
         }
         // A trigger whose last overlap was with a body that may have moved since asks again.
-        for (int i = 0; i < m_previousTriggers.Count; i++)
+        ReadOnlySpan<Pair> previous = CollectionsMarshal.AsSpan(m_previousTriggers);
+        for (int i = 0; i < previous.Length; i++)
         {
-            Pair p = m_previousTriggers[i];
+            ref readonly Pair p = ref previous[i];
             Collider? keeper = p.a.m_keepsAtPass == pass ? p.a : p.b.m_keepsAtPass == pass ? p.b : null;
             if (keeper is null) continue;
             Collider other = ReferenceEquals(keeper, p.a) ? p.b : p.a;
             if (!other.m_registered || other.m_jbody is null || other.m_host is null || other.m_host.m_mayHaveMoved) keeper.m_keepsAtPass = -1;
         }
-        for (int i = 0; i < m_previousTriggers.Count; i++)
+        for (int i = 0; i < previous.Length; i++)
         {
-            Pair p = m_previousTriggers[i];
+            ref readonly Pair p = ref previous[i];
             if (p.a.m_keepsAtPass != pass && p.b.m_keepsAtPass != pass) continue;
             m_unsorted.Add(new Pair { a = p.a, b = p.b, bodyA = p.a.m_host, bodyB = p.b.m_host, awake = true });
         }
@@ -364,8 +379,9 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < t.m_shapes.Count; s++)
         {
             t.m_shapes[s].CalculateBoundingBox(tq, tp, out JBoundingBox box);
-            for (int k = 0; k < m_liveBoxes.Count; k++)
-                if (!JBoundingBox.Disjoint(box, m_liveBoxes[k])) return true;
+            ReadOnlySpan<JBoundingBox> live = CollectionsMarshal.AsSpan(m_liveBoxes);
+            for (int k = 0; k < live.Length; k++)
+                if (!JBoundingBox.Disjoint(box, live[k])) return true;
         }
         return false;
     }
@@ -443,16 +459,17 @@ public sealed partial class PhysicsWorld
     private void Diff(List<Pair> before, List<Pair> now, EventKind enter)
     {
         EventKind stay = enter + 1, exit = enter + 2;
+        ReadOnlySpan<Pair> prior = CollectionsMarshal.AsSpan(before), current = CollectionsMarshal.AsSpan(now);
         int i = 0, j = 0;
-        while (i < before.Count || j < now.Count)
+        while (i < prior.Length || j < current.Length)
         {
-            long kb = i < before.Count ? before[i].Key : long.MaxValue;
-            long kn = j < now.Count ? now[j].Key : long.MaxValue;
-            if (kn < kb) Queue(enter, now[j++]);
-            else if (kb < kn) Queue(exit, before[i++]);
+            long kb = i < prior.Length ? prior[i].Key : long.MaxValue;
+            long kn = j < current.Length ? current[j].Key : long.MaxValue;
+            if (kn < kb) Queue(enter, current[j++]);
+            else if (kb < kn) Queue(exit, prior[i++]);
             else
             {
-                Pair p = now[j++];
+                ref readonly Pair p = ref current[j++];
                 i++;
                 if (p.awake) Queue(stay, p);
             }
