@@ -161,7 +161,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.m_jbody = jb;
         body.m_id = body.GetInstanceID();
         jb.Tag = body;
-        Transform t = body.transform;
+        Transform t = TransformOf(body, ref body.m_keptTransform);
         if (Refuse(body, "position", t.position) || Refuse(body, "rotation", t.rotation)) t.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         jb.Position = t.position.ToJ();
         jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
@@ -235,7 +235,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         JBody? jb = body.m_jbody;
         if (jb is null) return;
-        Transform t = body.transform;
+        Transform t = TransformOf(body, ref body.m_keptTransform);
         if (Refuse(body, "position", t.position) || Refuse(body, "rotation", t.rotation))
         {
             // The transform shows the body's last finite pose again (a bone an animation or IK gave a NaN pose).
