@@ -257,10 +257,11 @@ public sealed partial class PhysicsWorld
         m_unsorted.Clear();
         bool unchanged = m_topology == m_topologyAtLastPass && m_layers.version == m_layersAtLastPass;
         if (unchanged) KeepUnreachedOverlaps();
-        for (int i = 0; i < m_colliders.Count; i++)
+        List<Collider> triggers = TriggerColliders();
+        for (int i = 0; i < triggers.Count; i++)
         {
-            Collider t = m_colliders[i];
-            if (!t.isTrigger || t.m_jbody is null) continue;
+            Collider t = triggers[i];
+            if (t.m_jbody is null) continue;
             if (unchanged && t.m_keepsAtPass == m_triggerPasses) continue;
             int firstOfTrigger = m_unsorted.Count;
             JBody tb = t.m_jbody;
@@ -308,6 +309,23 @@ public sealed partial class PhysicsWorld
         m_layersAtLastPass = m_layers.version;
     }
 
+    private readonly List<Collider> m_triggerColliders = new(32);
+    private int m_triggerCollidersTopology = -1;
+
+    /// <summary>
+    /// The registered triggers in id order, listed again after a collider joined, left or was rebuilt (which a change
+    /// of <see cref="Collider.isTrigger"/> does): the trigger passes walk these instead of every collider of the level.
+    /// </summary>
+    private List<Collider> TriggerColliders()
+    {
+        if (m_triggerCollidersTopology == m_topology) return m_triggerColliders;
+        m_triggerCollidersTopology = m_topology;
+        m_triggerColliders.Clear();
+        for (int i = 0; i < m_colliders.Count; i++)
+            if (m_colliders[i].isTrigger) m_triggerColliders.Add(m_colliders[i]);
+        return m_triggerColliders;
+    }
+
     /// <summary>
     /// The bounds of every body that may have moved since the last pass: awake now, awake then, or put somewhere by
     /// a script. Only these can start or end an overlap with a static trigger that stayed where it was.
@@ -346,10 +364,11 @@ public sealed partial class PhysicsWorld
     {
         CollectLiveBoxes();
         int pass = m_triggerPasses;
-        for (int i = 0; i < m_colliders.Count; i++)
+        List<Collider> triggers = TriggerColliders();
+        for (int i = 0; i < triggers.Count; i++)
         {
-            Collider t = m_colliders[i];
-            if (!t.isTrigger || t.m_jbody is null || t.m_host is not null || t.m_movedAtPass == pass) continue;
+            Collider t = triggers[i];
+            if (t.m_jbody is null || t.m_host is not null || t.m_movedAtPass == pass) continue;
             if (!ReachedByLiveBox(t)) t.m_keepsAtPass = pass;
         }
         // A trigger whose last overlap was with a body that may have moved since asks again.

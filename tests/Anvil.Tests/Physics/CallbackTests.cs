@@ -50,6 +50,27 @@ public class CallbackTests
         Assert.Equal(new[] { "trigger enter Wall", "trigger exit Wall" }, log.events);
     }
 
+    [Fact]
+    public void AColliderMadeATriggerDuringPlay_ReportsOverlapsUntilItIsMadeSolidAgain()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject zone = PhysicsScenes.StaticBox("Zone", Vector3.Zero, new Vector3(2f), trigger: false);
+        PhysicsRecorder log = Recorder(zone.transform);
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", Vector3.Zero, new Vector3(0.5f));
+        box.isKinematic = true;
+        engine.Frames(3, 0.02f);
+        Assert.Empty(log.events);
+
+        zone.GetComponent<Collider>()!.isTrigger = true;
+        engine.Frames(3, 0.02f);
+        Assert.Equal(new[] { "trigger enter Box" }, log.events);
+        Assert.Equal(2, log.triggerStays);
+
+        zone.GetComponent<Collider>()!.isTrigger = false;
+        engine.Frames(3, 0.02f);
+        Assert.Equal("trigger exit Box", log.events[^1]);
+    }
+
     private sealed class Flyer : Behaviour
     {
         public float speed;
