@@ -7,8 +7,11 @@ namespace Cragsmith.Desktop;
 /// <summary>What the program does for each <see cref="LaunchMode"/>, once its options are checked; it reports to the writers it is given.</summary>
 internal sealed class Modes(TextWriter output, TextWriter error)
 {
-    /// <summary>Runs a scene in the window, or headless with the null backend; the engine starts once <paramref name="warmup"/> is over.</summary>
-    public int Run(LaunchOptions options, bool headless, ContentWarmup warmup)
+    /// <summary>
+    /// Runs a scene in the window, or headless with the null backend; the engine starts once <paramref name="warmup"/>
+    /// is over. <paramref name="replay"/> is the input file as the command line's check read it (else it is read here).
+    /// </summary>
+    public int Run(LaunchOptions options, bool headless, ContentWarmup warmup, InputScript? replay = null)
     {
         // The window library ends the process when it cannot reach a display, so without one the null backend runs.
         var shape = new WindowOptions { Title = Product.Identity.WindowTitle };
@@ -18,7 +21,7 @@ internal sealed class Modes(TextWriter output, TextWriter error)
             ? (null, new EngineHost(new NullBackend(shape.Width, shape.Height), Product.Identity, frameTime: options.FrameTime))
             : OpenWindowAndStartEngine(shape, options.FrameTime, options.Scene, warmup);
         IBackend backend = window is null ? host.Core.Backend : window;
-        InputScript? replay = options.InputPath is { } inputPath ? InputScript.Load(inputPath) : null;
+        if (replay is null && options.InputPath is { } inputPath) replay = InputScript.Load(inputPath);
         ScriptedInputBackend? scripted = replay is not null || options.RecordPath is not null
             ? new ScriptedInputBackend(backend, replay, options.RecordPath is null ? null : new InputScript())
             : null;

@@ -13,7 +13,7 @@ var commandLine = new ProgramCommandLine();
 if (parsed is not { } options) return exit;
 
 bool hasDisplay = RaylibBackend.HasDisplay;
-List<string> problems = ProgramCommandLine.Check(options, hasDisplay);
+List<string> problems = ProgramCommandLine.Check(options, hasDisplay, out InputScript? inputScript);
 if (problems.Count > 0)
 {
     foreach (string problem in problems) error.WriteLine(problem);
@@ -32,7 +32,7 @@ try
     {
         LaunchMode.RecordClimb => modes.RecordClimb(options.OutputPath!),
         LaunchMode.RecordLevel => modes.RecordLevel(options.Scene, options.OutputPath!),
-        _ => modes.Run(options, headless: options.Headless || !hasDisplay, warmup),
+        _ => modes.Run(options, headless: options.Headless || !hasDisplay, warmup, inputScript),
     };
 }
 catch (Exception e)

@@ -12,7 +12,7 @@ namespace Cragsmith.Desktop;
 /// Exit codes: 0 done (also after <c>--help</c>), 1 a reported error (a file that cannot be read, a path that cannot
 /// be written, a scene that does not exist: each checked before the run starts), 2 a usage error (an unknown
 /// option, a missing or malformed value, options that do not go together). Usage errors come from the parser;
-/// the checks against files and content are in <see cref="Check"/>.
+/// the checks against files and content are in <see cref="Check(LaunchOptions, bool)"/>.
 /// </remarks>
 internal sealed class ProgramCommandLine
 {
@@ -180,8 +180,12 @@ internal sealed class ProgramCommandLine
     /// Checks what the options name before anything runs: scenes exist in the content folder, input files read,
     /// output files can be written, a screenshot has a window to come from. Every problem is listed.
     /// </summary>
-    public static List<string> Check(LaunchOptions options, bool hasDisplay)
+    public static List<string> Check(LaunchOptions options, bool hasDisplay) => Check(options, hasDisplay, out _);
+
+    /// <summary>The checks of <see cref="Check(LaunchOptions, bool)"/>, giving the input file as read (null when none is named or it does not read), so that the run need not read it again.</summary>
+    public static List<string> Check(LaunchOptions options, bool hasDisplay, out InputScript? inputScript)
     {
+        inputScript = null;
         var problems = new List<string>();
         if (options.Mode is LaunchMode.Run or LaunchMode.RecordLevel && !SceneManager.HasSceneFile(options.Scene))
             problems.Add($"There is no scene named '{options.Scene}' in {Path.Combine(Application.contentPath, "Scenes")}.");
@@ -191,7 +195,7 @@ internal sealed class ProgramCommandLine
         {
             try
             {
-                InputScript.Load(input);
+                inputScript = InputScript.Load(input);
             }
             catch (FormatException e)
             {

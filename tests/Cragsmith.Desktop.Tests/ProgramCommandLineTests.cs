@@ -121,6 +121,19 @@ public sealed class ProgramCommandLineTests : IDisposable
         if (!fine) Assert.Contains("No scripted bot plays the level 'TestClimb'", Assert.Single(problems));
     }
 
+    // The run replays the script the check read, rather than reading the file twice.
+    [Fact]
+    public void TheCheck_GivesTheInputFileAsRead()
+    {
+        string input = Path.Combine(m_folder, "play.input");
+        File.WriteAllText(input, "0.1 down 0 1 1\n0.5 up 0 1 1\n");
+
+        Assert.Empty(ProgramCommandLine.Check(new LaunchOptions { InputPath = input }, hasDisplay: false, out InputScript? script));
+        Assert.Equal(InputScript.Load(input).Write(), script!.Write());
+        Assert.Empty(ProgramCommandLine.Check(new LaunchOptions(), hasDisplay: false, out InputScript? none));
+        Assert.Null(none);
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("0.1 down 0 1 1\nNaN up 0 1 1\n")]

@@ -1,22 +1,21 @@
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
-using System.Text;
 using Anvil;
 
-// One line per type: the assembly's name, a tab, the type's full name (the format ContentTypes reads).
+// The type index of a native program (ContentTypeMetadata.Index; the format TypeIndexFile reads).
 if (args.Length < 2)
 {
     Console.Error.WriteLine("usage: ContentTypeIndex OUTPUT ASSEMBLY.dll...");
     return 2;
 }
-var index = new StringBuilder();
-foreach (string file in args[1..])
+var files = new List<PEReader>();
+try
 {
-    using FileStream stream = File.OpenRead(file);
-    using var pe = new PEReader(stream);
-    MetadataReader reader = pe.GetMetadataReader();
-    string assembly = reader.GetString(reader.GetAssemblyDefinition().Name);
-    foreach ((string fullName, _) in ContentTypeMetadata.List(reader)) index.Append(assembly).Append('\t').Append(fullName).Append('\n');
+    foreach (string file in args[1..]) files.Add(new PEReader(File.OpenRead(file)));
+    File.WriteAllText(args[0], ContentTypeMetadata.Index(files.ConvertAll(static pe => pe.GetMetadataReader())));
+    return 0;
 }
-File.WriteAllText(args[0], index.ToString());
-return 0;
+finally
+{
+    foreach (PEReader pe in files) pe.Dispose();
+}

@@ -89,39 +89,21 @@ internal static class ContentTypes
     }
 
     /// <summary>
-    /// The index of the content assemblies' types that publishing writes beside a native program (see
-    /// Directory.Build.targets): one line per type, the assembly's name and the type's full name separated by a tab,
-    /// the types the assemblies' metadata lists.
-    /// </summary>
-    internal const string IndexFileName = "content-types.tsv";
-
-    /// <summary>
-    /// Indexes, from <see cref="IndexFileName"/> beside the program, the types of the assemblies it lists, and takes
-    /// those out of <paramref name="assemblies"/>: reading it costs a native program about a millisecond where
-    /// listing the types by reflection costs tens.
+    /// Indexes, from the type index beside the program (<see cref="TypeIndexFile"/>), the types of the assemblies it
+    /// lists, and takes those out of <paramref name="assemblies"/>: reading it costs a native program about a
+    /// millisecond where listing the types by reflection costs tens.
     /// </summary>
     private static void AddFromIndexFile(List<Assembly> assemblies)
     {
-        string file = Path.Combine(AppContext.BaseDirectory, IndexFileName);
-        string[] lines;
-        try
-        {
-            if (!File.Exists(file)) return;
-            lines = File.ReadAllLines(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
+        TypeIndexFile.Entry[] entries = TypeIndexFile.Entries;
+        if (entries.Length == 0) return;
         var byName = new Dictionary<string, Assembly>(StringComparer.Ordinal);
         foreach (Assembly assembly in assemblies) byName[assembly.GetName().Name ?? ""] = assembly;
         var indexed = new HashSet<Assembly>();
-        foreach (string line in lines)
+        foreach (TypeIndexFile.Entry entry in entries)
         {
-            int tab = line.IndexOf('\t');
-            if (tab <= 0 || !byName.TryGetValue(line[..tab], out Assembly? assembly)) continue;
-            string fullName = line[(tab + 1)..];
-            Add(new TypeName(assembly, fullName), ContentTypeMetadata.ShortName(fullName));
+            if (!byName.TryGetValue(entry.assembly, out Assembly? assembly)) continue;
+            Add(new TypeName(assembly, entry.fullName), ContentTypeMetadata.ShortName(entry.fullName));
             indexed.Add(assembly);
         }
         assemblies.RemoveAll(indexed.Contains);
@@ -190,12 +172,15 @@ internal static class ContentTypes
     /// </summary>
     internal const string ContentAssembliesSetting = "Anvil.ContentAssemblies";
 
+    // Set once the references of an assembly could not be read: then no assembly's can (the program keeps none), and
+    // the setting answers at once, rather than after a thrown exception for each of the program's fifty assemblies.
     private static HashSet<string>? s_contentAssemblies;
 
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Where references are trimmed away the call throws, and the setting is read instead.")]
     private static bool References(Assembly assembly, string name)
     {
         if (assembly.IsDynamic) return false;
+        if (s_contentAssemblies is not null) return s_contentAssemblies.Contains(assembly.GetName().Name ?? "");
         try
         {
             foreach (AssemblyName reference in assembly.GetReferencedAssemblies())
@@ -204,7 +189,7 @@ internal static class ContentTypes
         }
         catch (PlatformNotSupportedException)
         {
-            s_contentAssemblies ??= new HashSet<string>(
+            s_contentAssemblies = new HashSet<string>(
                 (AppContext.GetData(ContentAssembliesSetting) as string ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries),
                 StringComparer.OrdinalIgnoreCase);
             return s_contentAssemblies.Contains(assembly.GetName().Name ?? "");
@@ -233,7 +218,9 @@ internal static class ContentTypes
     private static void Add(TypeName type, string shortName)
     {
         s_byFullName[type.fullName] = type;
-        s_byFullName[type.fullName.Replace('+', '.')] = type;
+        // A nested type also goes by its dotted name (Replace gives the same string back for any other type).
+        string dotted = type.fullName.Replace('+', '.');
+        if (!ReferenceEquals(dotted, type.fullName)) s_byFullName[dotted] = type;
         if (!s_byShortName.TryGetValue(shortName, out List<TypeName>? list)) s_byShortName[shortName] = list = new List<TypeName>(1);
         list.Add(type);
     }

@@ -1,7 +1,3 @@
-using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
-
 namespace Anvil;
 
 /// <summary>The hooks a behaviour type overrides. A byte: with the three it saves, many behaviours (a label) are a size step smaller.</summary>
@@ -19,37 +15,58 @@ internal enum HookSet : byte
     ApplicationQuit = 128,
 }
 
-internal static class HookSetExtensions
-{
-    private static readonly ConcurrentDictionary<Type, HookSet> s_cache = new();
+/// <summary>The frame hooks and the physics hooks a behaviour type overrides.</summary>
+internal readonly record struct BehaviourHooks(HookSet frame, PhysicsHooks physics);
 
-    private static readonly (string method, HookSet flag)[] s_hooks =
+/// <summary>
+/// The hooks by their methods on <c>Behaviour</c>, and a type's hooks as text (the type index's form: the method
+/// names separated by ',', "-" for none). Shared with tools/ContentTypeIndex, which writes the hooks into the index.
+/// </summary>
+internal static class HookNames
+{
+    /// <summary>
+    /// Each hook's method: its name and its parameter as metadata names it ("" for none, "bool", or a type of the
+    /// engine's by its full name), and its flag in <see cref="HookSet"/> or <see cref="PhysicsHooks"/>.
+    /// </summary>
+    public static readonly (string method, string parameter, HookSet frame, PhysicsHooks physics)[] All =
     [
-        ("Start", HookSet.Start), ("FixedUpdate", HookSet.FixedUpdate), ("Update", HookSet.Update),
-        ("LateUpdate", HookSet.LateUpdate), ("OnGUI", HookSet.OnGUI), ("OnApplicationPause", HookSet.ApplicationPause),
-        ("OnApplicationFocus", HookSet.ApplicationFocus), ("OnApplicationQuit", HookSet.ApplicationQuit),
+        ("Start", "", HookSet.Start, 0), ("FixedUpdate", "", HookSet.FixedUpdate, 0), ("Update", "", HookSet.Update, 0),
+        ("LateUpdate", "", HookSet.LateUpdate, 0), ("OnGUI", "", HookSet.OnGUI, 0),
+        ("OnApplicationPause", "bool", HookSet.ApplicationPause, 0), ("OnApplicationFocus", "bool", HookSet.ApplicationFocus, 0),
+        ("OnApplicationQuit", "", HookSet.ApplicationQuit, 0),
+        ("OnTriggerEnter", "Anvil.Collider", 0, PhysicsHooks.TriggerEnter), ("OnTriggerStay", "Anvil.Collider", 0, PhysicsHooks.TriggerStay),
+        ("OnTriggerExit", "Anvil.Collider", 0, PhysicsHooks.TriggerExit),
+        ("OnCollisionEnter", "Anvil.Collision", 0, PhysicsHooks.CollisionEnter), ("OnCollisionStay", "Anvil.Collision", 0, PhysicsHooks.CollisionStay),
+        ("OnCollisionExit", "Anvil.Collision", 0, PhysicsHooks.CollisionExit),
     ];
 
-    extension(HookSet)
+    /// <summary>The hooks as the index writes them: "Start,Update,OnTriggerEnter", or "-" for none.</summary>
+    public static string Format(BehaviourHooks hooks)
     {
-        /// <summary>The hooks that <paramref name="type"/> overrides, found once per type.</summary>
-        public static HookSet For(Type type) => s_cache.GetOrAdd(type, Find);
+        var names = new List<string>();
+        foreach ((string method, _, HookSet frame, PhysicsHooks physics) in All)
+            if ((hooks.frame & frame) != 0 || (hooks.physics & physics) != 0) names.Add(method);
+        return names.Count == 0 ? "-" : string.Join(',', names);
     }
 
-    // Behaviour types are of the assemblies built on Anvil: rooted whole where the program is trimmed.
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Behaviour types of rooted assemblies.")]
-    private static HookSet Find(Type type)
+    /// <summary>The hooks <paramref name="text"/> names, as <see cref="Format"/> writes them; false when a name is no hook's.</summary>
+    public static bool TryParse(ReadOnlySpan<char> text, out BehaviourHooks hooks)
     {
-        HookSet set = HookSet.None;
-        foreach ((string method, HookSet flag) in s_hooks)
+        hooks = default;
+        if (text is "-") return true;
+        foreach (Range range in text.Split(','))
         {
-            // Match the hook's own parameters, so that a script's overload (Update(float)) neither hides nor breaks it.
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            Type[] parameters = Array.ConvertAll(typeof(Behaviour).GetMethod(method, flags)!.GetParameters(), static p => p.ParameterType);
-            MethodInfo? m = type.GetMethod(method, flags, null, parameters, null);
-            if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour))
-                set |= flag;
+            int i = IndexOf(text[range]);
+            if (i < 0) return false;
+            hooks = new BehaviourHooks(hooks.frame | All[i].frame, hooks.physics | All[i].physics);
         }
-        return set;
+        return true;
+    }
+
+    private static int IndexOf(ReadOnlySpan<char> method)
+    {
+        for (int i = 0; i < All.Length; i++)
+            if (method.SequenceEqual(All[i].method)) return i;
+        return -1;
     }
 }

@@ -30,6 +30,27 @@ public sealed class JsonUtilityTests
         Assert.Equal((12, "Account"), (settings.designed, settings.name));
     }
 
+    [Theory]
+    [InlineData("""{ "speed": 3, "label": "a" }""")]
+    [InlineData("""{ "velocity": 3, "label": "a" }""")]
+    [InlineData("""{ "pace": 3, "label": "a" }""")]
+    public void FromJson_ReadsAFieldByItsFormerNames(string json)
+    {
+        Renamed read = JsonUtility.FromJson<Renamed>(json);
+
+        Assert.Equal((3f, "a"), (read.speed, read.label));
+    }
+
+    [Fact]
+    public void FromJson_GivesNoFieldThatHasNoFormerNamesAnOldOne() => Assert.Equal("b", JsonUtility.FromJson<Renamed>("""{ "caption": "x" }""").label);
+
+    [Serializable]
+    private sealed class Renamed
+    {
+        [FormerlySerializedAs("velocity"), FormerlySerializedAs("pace")] public float speed;
+        [SerializeField] public string label = "b";
+    }
+
     [Fact]
     public void FromJson_OfAStruct_GivesTheStruct()
     {

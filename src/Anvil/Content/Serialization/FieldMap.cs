@@ -18,6 +18,9 @@ internal static class FieldMap
         {
             // A derived class's field hides a base field of the same name.
             map[f.Name] = f;
+            // Asked only of the fields that have former names: under Native AOT the look-up resolves the type of every
+            // attribute a field carries.
+            if (!SerializedFields.HasFormerNames(f)) continue;
             foreach (FormerlySerializedAsAttribute former in f.GetCustomAttributes<FormerlySerializedAsAttribute>())
                 map.TryAdd(former.oldName, f);
         }

@@ -20,6 +20,8 @@ public static class SerializedFields
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
     private static readonly ConcurrentDictionary<Type, bool> s_plain = new();
     private static readonly ConcurrentDictionary<Type, bool> s_serializable = new();
+    // The serialized fields that carry former names, noted in the pass over their attributes that finds them serialized.
+    private static readonly ConcurrentDictionary<FieldInfo, bool> s_renamed = new();
 
     /// <summary>The serialized fields of <paramref name="type"/>, base classes first.</summary>
     public static FieldInfo[] For(Type type) => s_fields.GetOrAdd(type, Collect);
@@ -39,24 +41,29 @@ public static class SerializedFields
             foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 if (f.IsInitOnly || f.IsLiteral || (f.Attributes & FieldAttributes.NotSerialized) != 0) continue;
-                // The three attributes (all sealed) in one pass over the field's: under Native AOT each look-up
+                // The attributes asked about (all sealed) in one pass over the field's: under Native AOT each look-up
                 // resolves the type of every attribute the field carries.
-                bool generated = false, serializeField = false, serializeReference = false;
+                bool generated = false, serializeField = false, serializeReference = false, renamed = false;
                 foreach (CustomAttributeData attribute in f.CustomAttributes)
                 {
                     Type kind = attribute.AttributeType;
                     generated |= kind == typeof(CompilerGeneratedAttribute);
                     serializeField |= kind == typeof(SerializeField);
                     serializeReference |= kind == typeof(SerializeReference);
+                    renamed |= kind == typeof(FormerlySerializedAsAttribute);
                 }
                 if (generated) continue;
                 if (!f.IsPublic && !serializeField && !serializeReference) continue;
                 if (!IsSerializable(f.FieldType) && !(serializeReference && !f.FieldType.IsValueType)) continue;
                 fields.Add(f);
+                if (renamed) s_renamed[f] = true;
             }
         }
         return fields.ToArray();
     }
+
+    /// <summary>Whether a field <see cref="For"/> gave carries <see cref="FormerlySerializedAsAttribute"/>.</summary>
+    internal static bool HasFormerNames(FieldInfo field) => s_renamed.ContainsKey(field);
 
     /// <summary>True for numbers, bools, chars, enums, strings and structs made only of those.</summary>
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Field types of rooted assemblies; see Collect.")]
