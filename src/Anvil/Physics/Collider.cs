@@ -27,6 +27,7 @@ public abstract class Collider : Component
     internal readonly List<RigidBodyShape> m_shapes = new(1);
     internal bool m_registered;
     internal int m_syncedVersion = int.MinValue;
+    internal Transform? m_keptTransform;   // see PhysicsWorld.TransformOf
     internal int m_movedAtPass;   // the trigger pass after which the world last placed or moved this collider's shapes
     internal int m_keepsAtPass = -1; // the trigger pass in which this static trigger kept its last overlaps unqueried
     internal Vector3 m_builtScale;

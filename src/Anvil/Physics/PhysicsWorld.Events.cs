@@ -10,12 +10,15 @@ namespace Anvil;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Two colliders touching or overlapping, the lower instance id first, with the bodies they had then.</summary>
+    /// <summary>
+    /// Two colliders touching or overlapping, the lower instance id first, with the bodies they had then; a touching
+    /// pair names its run of <see cref="ContactPiece"/>s (one per shape pair: a mesh gives one per triangle).
+    /// </summary>
     private struct Pair
     {
         public Collider a, b;
         public Rigidbody? bodyA, bodyB;
-        public int pointStart, pointCount;
+        public int pieceStart, pieceCount;
         public bool awake;
 
         public readonly long Key => ((long)a.m_id << 32) | (uint)b.m_id;
@@ -28,6 +31,27 @@ public sealed partial class PhysicsWorld
         public EventKind kind;
         public Pair pair;
         public Vector3 relativeVelocity; // b relative to a
+        public int pointStart, pointCount; // into m_points, for collision enter and stay
+    }
+
+    /// <summary>
+    /// One of the library's contacts that touched in the step: its index in the library's contact list, which of its
+    /// four points count, and whether its first shape is the pair's b. Its points are worked out only for the pairs
+    /// that have an event, after the step and before any callback can change the library's contacts.
+    /// </summary>
+    private struct ContactPiece
+    {
+        public int index;
+        public uint used;
+        public bool swap;
+    }
+
+    /// <summary>The colliders of a library contact's two shapes, kept by the contact's slot to spare two look-ups a contact a step.</summary>
+    private struct ShapeOwners
+    {
+        public ulong key1, key2;
+        public Collider c1, c2;
+        public int version;
     }
 
     /// <summary>A contact point with the normal pointing from b toward a and the impulse on a.</summary>
@@ -37,16 +61,20 @@ public sealed partial class PhysicsWorld
         public float separation;
     }
 
-    private readonly PairOrder m_pairOrder = new();
+    // One for each list: each keeps the order it last worked out, which the next step can often take as it is.
+    private readonly PairOrder m_contactOrder = new(), m_triggerOrder = new();
 
     /// <summary>
     /// Orders pairs by their ids, those with equal ids in the order they came in, through buffers it keeps: it
-    /// sorts 64-bit keys (the library's fastest sort) instead of calling a comparison per pair.
+    /// sorts 64-bit keys (the library's fastest sort) instead of calling a comparison per pair. Pairs that come in
+    /// the same order as at the last call (the library keeps its contacts in place from step to step) take the last
+    /// order without a sort.
     /// </summary>
     private sealed class PairOrder
     {
-        private long[] m_keys = new long[256];
-        private int[] m_order = new int[256];
+        private long[] m_keys = new long[256], m_lastKeys = new long[256];
+        private int[] m_order = new int[256], m_lastOrder = new int[256];
+        private int m_lastCount = -1;
 
         /// <summary>The indices of <paramref name="pairs"/> in order; valid until the next call.</summary>
         public ReadOnlySpan<int> Of(List<Pair> pairs)
@@ -56,6 +84,9 @@ public sealed partial class PhysicsWorld
             {
                 m_keys = new long[Math.Max(n, 2 * m_keys.Length)];
                 m_order = new int[m_keys.Length];
+                m_lastKeys = new long[m_keys.Length];
+                m_lastOrder = new int[m_keys.Length];
+                m_lastCount = -1;
             }
             Span<long> keys = m_keys.AsSpan(0, n);
             Span<int> order = m_order.AsSpan(0, n);
@@ -68,6 +99,8 @@ public sealed partial class PhysicsWorld
                 if (i > 0 && keys[i] < keys[i - 1]) sorted = false;
             }
             if (sorted) return order;
+            if (n == m_lastCount && keys.SequenceEqual(m_lastKeys.AsSpan(0, n))) return m_lastOrder.AsSpan(0, n);
+            keys.CopyTo(m_lastKeys);
             keys.Sort(order);
             // The key sort is not stable: put each run of equal keys back in arrival order.
             for (int i = 0; i < n;)
@@ -77,6 +110,8 @@ public sealed partial class PhysicsWorld
                 if (j - i > 1) order[i..j].Sort();
                 i = j;
             }
+            order.CopyTo(m_lastOrder);
+            m_lastCount = n;
             return order;
         }
     }
@@ -85,8 +120,10 @@ public sealed partial class PhysicsWorld
     private List<Pair> m_contacts = new(256), m_previousContacts = new(256);
     private List<Pair> m_triggers = new(128), m_previousTriggers = new(128);
     private readonly List<Pair> m_unsorted = new(256);
-    private List<RawPoint> m_points = new(1024), m_previousPoints = new(1024);
-    private readonly List<RawPoint> m_rawPoints = new(1024);
+    private readonly List<ContactPiece> m_pieces = new(256), m_rawPieces = new(256);
+    private readonly List<RawPoint> m_points = new(1024);
+    private ShapeOwners[] m_ownersBySlot = new ShapeOwners[256];
+    private int m_shapeOwnersVersion = 1;   // bumped when a shape joins or leaves m_shapeOwners
     private readonly List<PhysicsEvent> m_events = new(256);
     private readonly List<Collision> m_collisionPool = new(32);
     private readonly List<IDynamicTreeProxy> m_proxies = new(64);
@@ -104,13 +141,14 @@ public sealed partial class PhysicsWorld
     private void CollectContacts()
     {
         (m_previousContacts, m_contacts) = (m_contacts, m_previousContacts);
-        (m_previousPoints, m_points) = (m_points, m_previousPoints);
         m_contacts.Clear();
-        m_points.Clear();
+        m_pieces.Clear();
         m_unsorted.Clear();
-        m_rawPoints.Clear();
-        float substeps = m_world.SubstepCount;
+        m_rawPieces.Clear();
         Span<ContactData> all = m_world.RawData.Contacts;
+        if (m_ownersBySlot.Length < all.Length) Array.Resize(ref m_ownersBySlot, Math.Max(all.Length, 2 * m_ownersBySlot.Length));
+        Span<ShapeOwners> owners = m_ownersBySlot.AsSpan(0, all.Length);
+        int version = m_shapeOwnersVersion;
         for (int i = 0; i < all.Length; i++)
         {
             ref ContactData cd = ref all[i];
@@ -118,27 +156,51 @@ public sealed partial class PhysicsWorld
             // left): it still pushed, so the two touched in this step.
             uint used = cd.UsageMask | (cd.UsageMask >> SolverBits);
             if ((used & ContactData.MaskContactAll) == 0) continue;
-            if (!m_shapeOwners.TryGetValue(cd.Key.Key1, out Collider? c1) || !m_shapeOwners.TryGetValue(cd.Key.Key2, out Collider? c2)) continue;
+            // Most contacts stay in their slot from step to step: their owners are those found there last time.
+            ref ShapeOwners known = ref owners[i];
+            if (known.version != version || known.key1 != cd.Key.Key1 || known.key2 != cd.Key.Key2)
+            {
+                if (!m_shapeOwners.TryGetValue(cd.Key.Key1, out Collider? o1) || !m_shapeOwners.TryGetValue(cd.Key.Key2, out Collider? o2))
+                {
+                    known.version = 0;
+                    continue;
+                }
+                known = new ShapeOwners { key1 = cd.Key.Key1, key2 = cd.Key.Key2, c1 = o1, c2 = o2, version = version };
+            }
+            Collider c1 = known.c1, c2 = known.c2;
             if (c1.m_jbody is null || c2.m_jbody is null) continue;
             bool swap = c1.m_id > c2.m_id;
-            JBody body1 = c1.m_jbody;
-            JVector p1 = body1.Position;
-            int start = m_rawPoints.Count;
-            AddPoint(ref cd.Contact0, used & ContactData.MaskContact0, p1, c2.m_jbody.Position, swap, substeps);
-            AddPoint(ref cd.Contact1, used & ContactData.MaskContact1, p1, c2.m_jbody.Position, swap, substeps);
-            AddPoint(ref cd.Contact2, used & ContactData.MaskContact2, p1, c2.m_jbody.Position, swap, substeps);
-            AddPoint(ref cd.Contact3, used & ContactData.MaskContact3, p1, c2.m_jbody.Position, swap, substeps);
             Collider a = swap ? c2 : c1, b = swap ? c1 : c2;
+            m_rawPieces.Add(new ContactPiece { index = i, used = used, swap = swap });
             m_unsorted.Add(new Pair
             {
                 a = a, b = b, bodyA = a.m_host, bodyB = b.m_host,
-                pointStart = start, pointCount = m_rawPoints.Count - start,
+                pieceStart = m_rawPieces.Count - 1, pieceCount = 1,
                 awake = a.m_jbody!.IsActive || b.m_jbody!.IsActive,
             });
         }
-        MergeSorted(m_unsorted, m_rawPoints, m_contacts, m_points);
+        MergeSorted(m_unsorted, m_rawPieces, m_contacts, m_pieces);
     }
 
+    /// <summary>Adds the counted points of a pair's contacts to <see cref="m_points"/>, as they stand after the step.</summary>
+    private void AddPoints(in Pair pair)
+    {
+        float substeps = m_world.SubstepCount;
+        Span<ContactData> all = m_world.RawData.Contacts;
+        for (int k = 0; k < pair.pieceCount; k++)
+        {
+            ContactPiece piece = m_pieces[pair.pieceStart + k];
+            ref ContactData cd = ref all[piece.index];
+            // The first shape's collider is the pair's b when swapped.
+            JVector p1 = (piece.swap ? pair.b : pair.a).m_jbody!.Position;
+            JVector p2 = (piece.swap ? pair.a : pair.b).m_jbody!.Position;
+            uint used = piece.used;
+            AddPoint(ref cd.Contact0, used & ContactData.MaskContact0, p1, p2, piece.swap, substeps);
+            AddPoint(ref cd.Contact1, used & ContactData.MaskContact1, p1, p2, piece.swap, substeps);
+            AddPoint(ref cd.Contact2, used & ContactData.MaskContact2, p1, p2, piece.swap, substeps);
+            AddPoint(ref cd.Contact3, used & ContactData.MaskContact3, p1, p2, piece.swap, substeps);
+        }
+    }
 
     private void AddPoint(ref ContactData.Contact contact, uint mask, JVector position1, JVector position2, bool swap, float substeps)
     {
@@ -155,27 +217,27 @@ public sealed partial class PhysicsWorld
             // The solver's normal impulse pushes the two sides apart: on a, along the normal toward a.
             impulse = towardA * (MathF.Abs(contact.Impulse) * substeps),
         };
-        m_rawPoints.Add(raw);
+        m_points.Add(raw);
     }
 
-    /// <summary>Sorts pairs by ids and merges duplicates (a mesh gives one per triangle), copying their points in order.</summary>
-    private void MergeSorted(List<Pair> unsorted, List<RawPoint> rawPoints, List<Pair> into, List<RawPoint> points)
+    /// <summary>Sorts pairs by ids and merges duplicates (a mesh gives one per triangle), copying their pieces in order.</summary>
+    private void MergeSorted(List<Pair> unsorted, List<ContactPiece> rawPieces, List<Pair> into, List<ContactPiece> pieces)
     {
-        ReadOnlySpan<int> order = m_pairOrder.Of(unsorted);
+        ReadOnlySpan<int> order = m_contactOrder.Of(unsorted);
         for (int i = 0; i < order.Length; i++)
         {
             Pair p = unsorted[order[i]];
-            int start = points.Count;
-            for (int k = 0; k < p.pointCount; k++) points.Add(rawPoints[p.pointStart + k]);
+            int start = pieces.Count;
+            for (int k = 0; k < p.pieceCount; k++) pieces.Add(rawPieces[p.pieceStart + k]);
             if (into.Count > 0 && into[^1].Key == p.Key)
             {
                 Pair last = into[^1];
-                last.pointCount += p.pointCount;
+                last.pieceCount += p.pieceCount;
                 last.awake |= p.awake;
                 into[^1] = last;
                 continue;
             }
-            p.pointStart = start;
+            p.pieceStart = start;
             into.Add(p);
         }
     }
@@ -195,10 +257,11 @@ public sealed partial class PhysicsWorld
         m_unsorted.Clear();
         bool unchanged = m_topology == m_topologyAtLastPass && m_layers.version == m_layersAtLastPass;
         if (unchanged) KeepUnreachedOverlaps();
-        for (int i = 0; i < m_colliders.Count; i++)
+        List<Collider> triggers = TriggerColliders();
+        for (int i = 0; i < triggers.Count; i++)
         {
-            Collider t = m_colliders[i];
-            if (!t.isTrigger || t.m_jbody is null) continue;
+            Collider t = triggers[i];
+            if (t.m_jbody is null) continue;
             if (unchanged && t.m_keepsAtPass == m_triggerPasses) continue;
             int firstOfTrigger = m_unsorted.Count;
             JBody tb = t.m_jbody;
@@ -230,8 +293,11 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        ReadOnlySpan<int> order = m_pairOrder.Of(m_unsorted);
-        for (int i = 0; i < order.Length; i++) m_triggers.Add(m_unsorted[order[i]]);
+        ReadOnlySpan<int> order = m_triggerOrder.Of(m_unsorted);
+        ReadOnlySpan<Pair> found = CollectionsMarshal.AsSpan(m_unsorted);
+        CollectionsMarshal.SetCount(m_triggers, order.Length);
+        Span<Pair> sorted = CollectionsMarshal.AsSpan(m_triggers);
+        for (int i = 0; i < order.Length; i++) sorted[i] = found[order[i]];
         m_unsorted.Clear();
         for (int i = 0; i < m_bodies.Count; i++)
         {
@@ -241,6 +307,23 @@ public sealed partial class PhysicsWorld
         m_triggerPasses++;
         m_topologyAtLastPass = m_topology;
         m_layersAtLastPass = m_layers.version;
+    }
+
+    private readonly List<Collider> m_triggerColliders = new(32);
+    private int m_triggerCollidersTopology = -1;
+
+    /// <summary>
+    /// The registered triggers in id order, listed again after a collider joined, left or was rebuilt (which a change
+    /// of <see cref="Collider.isTrigger"/> does): the trigger passes walk these instead of every collider of the level.
+    /// </summary>
+    private List<Collider> TriggerColliders()
+    {
+        if (m_triggerCollidersTopology == m_topology) return m_triggerColliders;
+        m_triggerCollidersTopology = m_topology;
+        m_triggerColliders.Clear();
+        for (int i = 0; i < m_colliders.Count; i++)
+            if (m_colliders[i].isTrigger) m_triggerColliders.Add(m_colliders[i]);
+        return m_triggerColliders;
     }
 
     /// <summary>
@@ -281,24 +364,26 @@ public sealed partial class PhysicsWorld
     {
         CollectLiveBoxes();
         int pass = m_triggerPasses;
-        for (int i = 0; i < m_colliders.Count; i++)
+        List<Collider> triggers = TriggerColliders();
+        for (int i = 0; i < triggers.Count; i++)
         {
-            Collider t = m_colliders[i];
-            if (!t.isTrigger || t.m_jbody is null || t.m_host is not null || t.m_movedAtPass == pass) continue;
+            Collider t = triggers[i];
+            if (t.m_jbody is null || t.m_host is not null || t.m_movedAtPass == pass) continue;
             if (!ReachedByLiveBox(t)) t.m_keepsAtPass = pass;
         }
         // A trigger whose last overlap was with a body that may have moved since asks again.
-        for (int i = 0; i < m_previousTriggers.Count; i++)
+        ReadOnlySpan<Pair> previous = CollectionsMarshal.AsSpan(m_previousTriggers);
+        for (int i = 0; i < previous.Length; i++)
         {
-            Pair p = m_previousTriggers[i];
+            ref readonly Pair p = ref previous[i];
             Collider? keeper = p.a.m_keepsAtPass == pass ? p.a : p.b.m_keepsAtPass == pass ? p.b : null;
             if (keeper is null) continue;
             Collider other = ReferenceEquals(keeper, p.a) ? p.b : p.a;
             if (!other.m_registered || other.m_jbody is null || other.m_host is null || other.m_host.m_mayHaveMoved) keeper.m_keepsAtPass = -1;
         }
-        for (int i = 0; i < m_previousTriggers.Count; i++)
+        for (int i = 0; i < previous.Length; i++)
         {
-            Pair p = m_previousTriggers[i];
+            ref readonly Pair p = ref previous[i];
             if (p.a.m_keepsAtPass != pass && p.b.m_keepsAtPass != pass) continue;
             m_unsorted.Add(new Pair { a = p.a, b = p.b, bodyA = p.a.m_host, bodyB = p.b.m_host, awake = true });
         }
@@ -313,8 +398,9 @@ public sealed partial class PhysicsWorld
         for (int s = 0; s < t.m_shapes.Count; s++)
         {
             t.m_shapes[s].CalculateBoundingBox(tq, tp, out JBoundingBox box);
-            for (int k = 0; k < m_liveBoxes.Count; k++)
-                if (!JBoundingBox.Disjoint(box, m_liveBoxes[k])) return true;
+            ReadOnlySpan<JBoundingBox> live = CollectionsMarshal.AsSpan(m_liveBoxes);
+            for (int k = 0; k < live.Length; k++)
+                if (!JBoundingBox.Disjoint(box, live[k])) return true;
         }
         return false;
     }
@@ -367,6 +453,17 @@ public sealed partial class PhysicsWorld
         Diff(m_previousTriggers, m_triggers, EventKind.TriggerEnter);
         Diff(m_previousContacts, m_contacts, EventKind.CollisionEnter);
         if (m_events.Count == 0) return;
+        // Every point now, before a callback can change the library's contacts (a destroyed or moved body drops its own).
+        m_points.Clear();
+        Span<PhysicsEvent> events = CollectionsMarshal.AsSpan(m_events);
+        for (int i = 0; i < events.Length; i++)
+        {
+            ref PhysicsEvent e = ref events[i];
+            if (e.kind is not (EventKind.CollisionEnter or EventKind.CollisionStay)) continue;
+            e.pointStart = m_points.Count;
+            AddPoints(e.pair);
+            e.pointCount = m_points.Count - e.pointStart;
+        }
         try
         {
             for (int i = 0; i < m_events.Count; i++) Deliver(m_events[i]);
@@ -381,16 +478,17 @@ public sealed partial class PhysicsWorld
     private void Diff(List<Pair> before, List<Pair> now, EventKind enter)
     {
         EventKind stay = enter + 1, exit = enter + 2;
+        ReadOnlySpan<Pair> prior = CollectionsMarshal.AsSpan(before), current = CollectionsMarshal.AsSpan(now);
         int i = 0, j = 0;
-        while (i < before.Count || j < now.Count)
+        while (i < prior.Length || j < current.Length)
         {
-            long kb = i < before.Count ? before[i].Key : long.MaxValue;
-            long kn = j < now.Count ? now[j].Key : long.MaxValue;
-            if (kn < kb) Queue(enter, now[j++]);
-            else if (kb < kn) Queue(exit, before[i++]);
+            long kb = i < prior.Length ? prior[i].Key : long.MaxValue;
+            long kn = j < current.Length ? current[j].Key : long.MaxValue;
+            if (kn < kb) Queue(enter, current[j++]);
+            else if (kb < kn) Queue(exit, prior[i++]);
             else
             {
-                Pair p = now[j++];
+                ref readonly Pair p = ref current[j++];
                 i++;
                 if (p.awake) Queue(stay, p);
             }
@@ -427,16 +525,15 @@ public sealed partial class PhysicsWorld
         };
         // Most touching pairs are level geometry and props that no script listens to: nothing to build for them.
         if (!Listens(p.a, p.bodyA, hook) && !Listens(p.b, p.bodyB, hook)) return;
-        List<RawPoint> points = e.kind == EventKind.CollisionExit ? m_previousPoints : m_points;
         Collision forA = RentCollision();
         forA.Reset(p.b, p.bodyB, e.relativeVelocity);
         Collision forB = RentCollision();
         forB.Reset(p.a, p.bodyA, -e.relativeVelocity);
         if (e.kind != EventKind.CollisionExit)
         {
-            for (int k = 0; k < p.pointCount; k++)
+            for (int k = 0; k < e.pointCount; k++)
             {
-                RawPoint r = points[p.pointStart + k];
+                RawPoint r = m_points[e.pointStart + k];
                 forA.Add(new ContactPoint(r.point, r.normal, r.separation, r.impulse, p.a, p.b));
                 forB.Add(new ContactPoint(r.point, -r.normal, r.separation, -r.impulse, p.b, p.a));
             }

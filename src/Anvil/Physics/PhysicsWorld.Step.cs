@@ -37,12 +37,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < m_bodies.Count; i++)
         {
             Rigidbody b = m_bodies[i];
-            if (b.transform.version != b.m_syncedVersion) TeleportToTransform(b);
+            if (TransformOf(b, ref b.m_keptTransform).version != b.m_syncedVersion) TeleportToTransform(b);
         }
         for (int i = 0; i < m_colliders.Count; i++)
         {
             Collider c = m_colliders[i];
-            Transform t = c.transform;
+            Transform t = TransformOf(c, ref c.m_keptTransform);
             if (t.version == c.m_syncedVersion) continue;
             c.m_syncedVersion = t.version;
             Rigidbody? host = FindHost(t);
@@ -225,7 +225,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < m_bodies.Count; i++)
         {
             Rigidbody b = m_bodies[i];
-            b.m_inSync = b.transform.version == b.m_syncedVersion;
+            b.m_inSync = TransformOf(b, ref b.m_keptTransform).version == b.m_syncedVersion;
         }
         int parentChanges = Transform.parentChanges;
         if (!m_writeOrderStale && parentChanges == m_writeOrderParentChanges) return;
@@ -259,18 +259,18 @@ public sealed partial class PhysicsWorld
     /// <summary>Shows a pose on the body's transform without taking it for a script's teleport.</summary>
     private void WritePose(Rigidbody b, Vector3 position, Quaternion rotation)
     {
-        Transform t = b.transform;
+        Transform t = TransformOf(b, ref b.m_keptTransform);
         if (!b.m_inSync) return;
         if (t.position == position && t.rotation == rotation) return;
         // The body's colliders move with it: keep those that were in sync counted as in sync.
         List<Collider> riders = b.m_riders;
         int count = riders.Count;
         Span<bool> wasSynced = count <= 64 ? stackalloc bool[count] : new bool[count];
-        for (int i = 0; i < count; i++) wasSynced[i] = riders[i].transform.version == riders[i].m_syncedVersion;
+        for (int i = 0; i < count; i++) wasSynced[i] = TransformOf(riders[i], ref riders[i].m_keptTransform).version == riders[i].m_syncedVersion;
         t.SetPositionAndRotation(position, rotation);
         b.m_syncedVersion = t.version;
         for (int i = 0; i < count; i++)
-            if (wasSynced[i]) riders[i].m_syncedVersion = riders[i].transform.version;
+            if (wasSynced[i]) riders[i].m_syncedVersion = TransformOf(riders[i], ref riders[i].m_keptTransform).version;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
@@ -281,6 +281,18 @@ public sealed partial class PhysicsWorld
         if (sinHalf < 1e-9f) return Vector3.Zero;
         float angle = 2f * MathF.Atan2(sinHalf, delta.W);
         return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
+    }
+
+    /// <summary>
+    /// The transform of a body's or collider's object, kept in <paramref name="kept"/> so that the passes over every
+    /// body and collider each step need not go through the object: read again only when the object's transform was
+    /// replaced since (the replaced one is marked destroyed).
+    /// </summary>
+    private static Transform TransformOf(Component c, ref Transform? kept)
+    {
+        Transform? t = kept;
+        if (ReferenceEquals(t, null) || t.m_destroyed) kept = t = c.transform;
+        return t;
     }
 
     private static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-12f;

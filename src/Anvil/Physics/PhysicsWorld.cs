@@ -161,7 +161,7 @@ public sealed partial class PhysicsWorld : IDisposable
         body.m_jbody = jb;
         body.m_id = body.GetInstanceID();
         jb.Tag = body;
-        Transform t = body.transform;
+        Transform t = TransformOf(body, ref body.m_keptTransform);
         if (Refuse(body, "position", t.position) || Refuse(body, "rotation", t.rotation)) t.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         jb.Position = t.position.ToJ();
         jb.Orientation = Quaternion.Normalize(t.rotation).ToJ();
@@ -235,7 +235,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         JBody? jb = body.m_jbody;
         if (jb is null) return;
-        Transform t = body.transform;
+        Transform t = TransformOf(body, ref body.m_keptTransform);
         if (Refuse(body, "position", t.position) || Refuse(body, "rotation", t.rotation))
         {
             // The transform shows the body's last finite pose again (a bone an animation or IK gave a NaN pose).
@@ -365,6 +365,7 @@ public sealed partial class PhysicsWorld : IDisposable
             RigidBodyShape shape = m_shapeBuffer[i];
             c.m_shapes.Add(shape);
             m_shapeOwners[shape.ShapeId] = c;
+            m_shapeOwnersVersion++;
         }
         // One by one: the library takes a sequence, whose enumerator would be an allocation per attach.
         for (int i = 0; i < c.m_shapes.Count; i++) jb.AddShape(c.m_shapes[i], MassInertiaUpdateMode.Preserve);
@@ -453,6 +454,7 @@ public sealed partial class PhysicsWorld : IDisposable
             for (int i = 0; i < c.m_shapes.Count; i++)
             {
                 m_shapeOwners.Remove(c.m_shapes[i].ShapeId);
+                m_shapeOwnersVersion++;
                 jb.RemoveShape(c.m_shapes[i], MassInertiaUpdateMode.Preserve);
             }
             removed = true;

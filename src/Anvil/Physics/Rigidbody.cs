@@ -27,6 +27,7 @@ public class Rigidbody : Component, IContentValidator
     internal JBody? m_jbody;
     internal PhysicsWorld? m_world;
     internal int m_syncedVersion = int.MinValue;
+    internal Transform? m_keptTransform;   // see PhysicsWorld.TransformOf
     internal int m_teleportedAtPass;   // the trigger pass after which a script last put the body somewhere
     internal bool m_asleepAtLastPass;  // the body slept through the last trigger pass
     internal bool m_mayHaveMoved;      // the body may have moved since the last trigger pass (worked out by each pass)

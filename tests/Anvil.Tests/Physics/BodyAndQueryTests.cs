@@ -41,6 +41,24 @@ public class BodyAndQueryTests
     }
 
     [Fact]
+    public void ABodyAndAColliderWhoseTransformIsReplaced_FollowTheNewTransform()
+    {
+        using var engine = HeadlessEngine.Start();
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", new Vector3(0f, 5f, 0f), new Vector3(0.5f));
+        box.isKinematic = true;
+        GameObject wall = PhysicsScenes.StaticBox("Wall", new Vector3(10f, 0f, 0f), new Vector3(1f));
+        engine.Frames(2, 0.02f);
+
+        box.gameObject.AddComponent<RectTransform>().position = new Vector3(3f, 5f, 0f);
+        wall.AddComponent<RectTransform>().position = new Vector3(-10f, 0f, 0f);
+        engine.Frames(2, 0.02f);
+
+        Assert.Equal(new Vector3(3f, 5f, 0f), box.position);
+        Assert.True(Physics.Raycast(new Vector3(-10f, 5f, 0f), -Vector3.UnitY, out RaycastHit hit, 10f));
+        Assert.Equal("Wall", hit.collider.name);
+    }
+
+    [Fact]
     public void Casts_StartingInsideTheCastersOwnCollider_IgnoreIt()
     {
         using var engine = HeadlessEngine.Start();

@@ -50,6 +50,27 @@ public class CallbackTests
         Assert.Equal(new[] { "trigger enter Wall", "trigger exit Wall" }, log.events);
     }
 
+    [Fact]
+    public void AColliderMadeATriggerDuringPlay_ReportsOverlapsUntilItIsMadeSolidAgain()
+    {
+        using var engine = HeadlessEngine.Start();
+        GameObject zone = PhysicsScenes.StaticBox("Zone", Vector3.Zero, new Vector3(2f), trigger: false);
+        PhysicsRecorder log = Recorder(zone.transform);
+        Rigidbody box = PhysicsScenes.DynamicBox("Box", Vector3.Zero, new Vector3(0.5f));
+        box.isKinematic = true;
+        engine.Frames(3, 0.02f);
+        Assert.Empty(log.events);
+
+        zone.GetComponent<Collider>()!.isTrigger = true;
+        engine.Frames(3, 0.02f);
+        Assert.Equal(new[] { "trigger enter Box" }, log.events);
+        Assert.Equal(2, log.triggerStays);
+
+        zone.GetComponent<Collider>()!.isTrigger = false;
+        engine.Frames(3, 0.02f);
+        Assert.Equal("trigger exit Box", log.events[^1]);
+    }
+
     private sealed class Flyer : Behaviour
     {
         public float speed;
@@ -175,6 +196,56 @@ public class CallbackTests
             normal = collision.GetContact(0).normal;
             point = collision.GetContact(0).point;
             relativeVelocity = collision.relativeVelocity;
+        }
+    }
+
+    [Fact]
+    public void AHandlerThatMovesAnotherBody_LeavesTheContactsOfLaterCallbacksAsTheStepMadeThem()
+    {
+        using var engine = HeadlessEngine.Start();
+        PhysicsScenes.StaticBox("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var boxes = new List<Rigidbody>();
+        var seen = new List<TeleportOthersOnHit>();
+        for (int i = 0; i < 3; i++)
+        {
+            Rigidbody box = PhysicsScenes.DynamicBox("Box " + i, new Vector3(-3f + 3f * i, 1f, 0f), new Vector3(0.5f));
+            boxes.Add(box);
+            seen.Add(box.gameObject.AddComponent<TeleportOthersOnHit>());
+        }
+        var moved = new bool[1];
+        foreach (TeleportOthersOnHit s in seen) (s.others, s.moved) = (boxes, moved);
+        engine.Advance(1f);
+
+        // All three land in one step; the first handler called moves the other two away, which drops their contacts
+        // in the library before their own handlers run.
+        Assert.All(seen, s =>
+        {
+            Assert.Equal(1, s.enters);
+            Assert.True(s.contacts > 0);
+            Assert.True(Vector3.Distance(s.normal, Vector3.UnitY) < 1e-3f, s.normal.ToString());
+            Assert.InRange(s.point.Y, -0.05f, 0.05f);
+        });
+        Assert.Equal(2, boxes.Count(b => b.position.Y > 50f));
+    }
+
+    private sealed class TeleportOthersOnHit : Behaviour
+    {
+        public List<Rigidbody> others = new();
+        public int enters, contacts;
+        public Vector3 normal, point;
+        public bool[] moved = new bool[1];   // shared by the three: only the first handler called moves the others
+
+        protected internal override void OnCollisionEnter(Collision collision)
+        {
+            enters++;
+            contacts = collision.contactCount;
+            normal = collision.GetContact(0).normal;
+            point = collision.GetContact(0).point;
+            if (moved[0]) return;
+            moved[0] = true;
+            Rigidbody own = GetComponent<Rigidbody>()!;
+            foreach (Rigidbody other in others)
+                if (other != own) other.position += new Vector3(0f, 100f, 0f);
         }
     }
 
