@@ -291,7 +291,7 @@ public sealed partial class PhysicsWorld
     private static Transform TransformOf(Component c, ref Transform? kept)
     {
         Transform? t = kept;
-        if (ReferenceEquals(t, null) || t.m_destroyed) kept = t = c.transform;
+        if (ReferenceEquals(t, null) || t.isDestroyed) kept = t = c.transform;
         return t;
     }
 
