@@ -30,11 +30,17 @@ internal static class LevelBenchmark
         InputScript script = InputScript.Load(path);
         int frames = (int)(script.Duration / FrameTime) + 50;
 
+        // The first replay pays for compiling the level's code; the second is the level as it simulates once warm
+        // (the budget's figure), its load included.
         long clock = BenchmarkRunner.Timestamp();
         bool won = Replay(level, script, frames, measure: false);
-        double wall = BenchmarkRunner.MillisecondsSince(clock) / 1000.0;
-        Report.Line($"level: {frames * FrameTime:F1} s of play of {level} replayed in {wall * 1000:F0} ms of wall time (load included), won: {won}");
-        BenchSession.Record($"{level} replayed in the process (load included), x real time", null, frames * FrameTime / wall, "x")
+        double cold = BenchmarkRunner.MillisecondsSince(clock) / 1000.0;
+        clock = BenchmarkRunner.Timestamp();
+        won &= Replay(level, script, frames, measure: false);
+        double warm = BenchmarkRunner.MillisecondsSince(clock) / 1000.0;
+        Report.Line($"level: {frames * FrameTime:F1} s of play of {level} replayed in {cold * 1000:F0} ms of wall time first, {warm * 1000:F0} ms again (load included), won: {won}");
+        BenchSession.Record($"{level} replayed in the process, first (load and compiling included), x real time", null, frames * FrameTime / cold, "x");
+        BenchSession.Record($"{level} replayed in the process again (load included), x real time", null, frames * FrameTime / warm, "x")
             .AtLeast(200, "a level headless").Check(won, "the replay reaches the door");
 
         Replay(level, script, frames, measure: true);
